@@ -1,0 +1,134 @@
+using System.Numerics;
+using Quellar.Engine.Maths;
+using Quellar.Engine.Rendering;
+using Quellar.Engine.Scenes;
+using Quellar.Engine.UI;
+
+namespace Quellar.Engine.Animation;
+
+/// <summary>
+/// A state machine that plays one named state at a time: samples its tracks every frame after the behaviours'
+/// updates and fires its events. A non-looping state holds its last pose. Plays DefaultState when enabled.
+/// </summary>
+public sealed class Animator : Component, IOnEnable, IUpdate
+{
+    AnimationState? _current;
+    float _time;
+    readonly Dictionary<string, GameObject?> _targets = [];
+
+    public Animator() => StartOrder = 1000;
+
+    public List<AnimationState> States { get; set; } = [];
+    public string DefaultState { get; set; } = "";
+    /// <summary>Counts real time instead of game time (UI that must not slow down with the game).</summary>
+    public bool UnscaledTime { get; set; }
+
+    public string? CurrentState => _current?.Name;
+    public float StateTime => _time;
+    public bool IsPlaying => _current is { } s && (s.Loop || _time < s.Length);
+
+    public void OnEnable()
+    {
+        if (_current is null && DefaultState.Length > 0) Play(DefaultState);
+    }
+
+    /// <summary>Starts <paramref name="state"/> from its beginning and applies its first pose at once.</summary>
+    public void Play(string state)
+    {
+        _current = States.Find(s => s.Name == state)
+                   ?? throw new InvalidOperationException($"the animator on '{GameObject.Path}' has no state '{state}'");
+        _time = 0f;
+        Sample(_current, 0f);
+        FireEvents(_current, -1f, 0f);
+    }
+
+    public bool HasState(string state) => States.Exists(s => s.Name == state);
+
+    public void Update()
+    {
+        if (_current is not { } state) return;
+        float dt = UnscaledTime ? Game.Clock.UnscaledDeltaTime : Game.Clock.FrameDeltaTime;
+        if (!state.Loop && _time >= state.Length) return;
+        float before = _time;
+        _time += dt;
+        if (state.Loop && state.Length > 0 && _time >= state.Length)
+        {
+            FireEvents(state, before, state.Length);
+            _time %= state.Length;
+            before = -1f;
+        }
+        float at = state.Loop ? _time : MathF.Min(_time, state.Length);
+        Sample(state, at);
+        if (ReferenceEquals(state, _current)) FireEvents(state, before, at);
+    }
+
+    void FireEvents(AnimationState state, float after, float upTo)
+    {
+        foreach (var e in state.Events)
+        {
+            if (e.Time <= after || e.Time > upTo) continue;
+            foreach (var c in GameObject.Components)
+                if (c is Behaviour b && b.HasRoutine(e.Routine)) { b.GetRoutine(e.Routine)(); break; }
+            if (!ReferenceEquals(state, _current)) return; // the event switched state
+        }
+    }
+
+    void Sample(AnimationState state, float t)
+    {
+        foreach (var track in state.Tracks)
+        {
+            if (track.Keys.Count == 0 || Target(track.Path) is not { } target) continue;
+            var v = Evaluate(track.Keys, t, track.Property == TrackProperty.Active);
+            switch (track.Property)
+            {
+                case TrackProperty.Position when target.GetComponent<UiRect>() is { } rect: rect.Position = new Vector2(v[0], v[1]); break;
+                case TrackProperty.Position: target.Transform.LocalPosition = new Vector3(v[0], v[1], v[2]); break;
+                case TrackProperty.Rotation: target.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(v[0], v[1], v[2])); break;
+                case TrackProperty.Scale: target.Transform.LocalScale = new Vector3(v[0], v[1], v[2]); break;
+                case TrackProperty.Alpha: SetAlpha(target, v[0]); break;
+                case TrackProperty.Active: target.SetActive(v[0] >= 0.5f); break;
+            }
+        }
+    }
+
+    static void SetAlpha(GameObject target, float alpha)
+    {
+        if (target.GetComponent<CanvasGroup>() is { } group) { group.Alpha = alpha; return; }
+        if (target.GetComponent<UiImage>() is { } image) image.Color = image.Color.WithAlpha(alpha);
+        if (target.GetComponent<UiText>() is { } text) text.Color = text.Color.WithAlpha(alpha);
+        if (target.GetComponent<MeshRenderer>() is { } mesh) mesh.Color = mesh.Color.WithAlpha(alpha);
+    }
+
+    static float[] Evaluate(List<float[]> keys, float t, bool step)
+    {
+        int width = keys[0].Length - 1;
+        var result = new float[Math.Max(width, 1)];
+        if (t <= keys[0][0]) { Array.Copy(keys[0], 1, result, 0, width); return result; }
+        for (int i = 1; i < keys.Count; i++)
+        {
+            if (t > keys[i][0]) continue;
+            var a = keys[i - 1];
+            var b = keys[i];
+            float span = b[0] - a[0];
+            float s = step ? 0f : span <= 0 ? 1f : (t - a[0]) / span;
+            for (int k = 0; k < width; k++) result[k] = a[k + 1] + (b[k + 1] - a[k + 1]) * s;
+            return result;
+        }
+        Array.Copy(keys[^1], 1, result, 0, width);
+        return result;
+    }
+
+    GameObject? Target(string path)
+    {
+        if (path.Length == 0) return GameObject;
+        if (_targets.TryGetValue(path, out var cached) && cached is { IsDestroyed: false }) return cached;
+        GameObject? node = GameObject;
+        foreach (var part in path.Split('/'))
+        {
+            node = node?.Children.FirstOrDefault(c => c.Name == part);
+            if (node is null) break;
+        }
+        _targets[path] = node;
+        return node;
+    }
+}

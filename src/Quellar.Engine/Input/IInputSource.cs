@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Quellar.Engine.Input;
+
+public enum Key { Escape, Backspace, Space, Enter, F11 }
+
+/// <summary>
+/// The primary pointer (left mouse button or first touch) and a few keys, as seen in the current frame.
+/// </summary>
+public interface IInputSource
+{
+    /// <summary>Reads the device state for a new frame.</summary>
+    void BeginFrame();
+    Vector2 PointerPosition { get; }
+    /// <summary>The pointer went down during this frame.</summary>
+    bool PointerPressed { get; }
+    bool PointerHeld { get; }
+    /// <summary>The pointer went up during this frame.</summary>
+    bool PointerReleased { get; }
+    bool KeyPressed(Key key);
+}

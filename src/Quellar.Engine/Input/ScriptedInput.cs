@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Quellar.Engine.Input;
+
+/// <summary>
+/// Input driven by code: tests and the autopilot move the pointer and press or release it; each change shows up
+/// at the next frame, like a device would report it.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    Vector2 _nextPosition;
+    bool _nextHeld;
+    readonly HashSet<Key> _nextKeys = [];
+    readonly HashSet<Key> _keys = [];
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerReleased { get; private set; }
+
+    public void MoveTo(Vector2 position) => _nextPosition = position;
+    public void Press(Vector2 position) { _nextPosition = position; _nextHeld = true; }
+    public void Release() => _nextHeld = false;
+    public void Tap(Key key) => _nextKeys.Add(key);
+
+    public void BeginFrame()
+    {
+        PointerPosition = _nextPosition;
+        PointerPressed = _nextHeld && !PointerHeld;
+        PointerReleased = !_nextHeld && PointerHeld;
+        PointerHeld = _nextHeld;
+        _keys.Clear();
+        _keys.UnionWith(_nextKeys);
+        _nextKeys.Clear();
+    }
+
+    public bool KeyPressed(Key key) => _keys.Contains(key);
+}

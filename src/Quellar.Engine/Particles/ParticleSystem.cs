@@ -1,0 +1,157 @@
+using System.Numerics;
+using Quellar.Engine.Maths;
+using Quellar.Engine.Rendering;
+using Quellar.Engine.Scenes;
+
+namespace Quellar.Engine.Particles;
+
+public enum EmitShape { Sphere, Cone, Box }
+
+/// <summary>
+/// A particle effect simulated on the CPU in world space and drawn as camera-facing quads. Emits at a rate and in
+/// bursts while playing; Stop ends emission and lets live particles finish. The start colour is fixed, or taken
+/// from a gradient over the effect's cycle.
+/// </summary>
+public sealed class ParticleSystem : Component, IOnEnable, IUpdate
+{
+    Particle[] _particles = [];
+    int _count;
+    float _cycleTime;
+    float _emitDebt;
+    bool _burstDone;
+
+    public ParticleSystem() => StartOrder = 1000;
+
+    public float Duration { get; set; } = 1f;
+    public bool Looping { get; set; } = true;
+    public bool PlayOnAwake { get; set; } = true;
+    public float EmissionRate { get; set; } = 20f;
+    public int Burst { get; set; }
+    public int MaxParticles { get; set; } = 200;
+    public Vector2 StartLifetime { get; set; } = new(1f, 1f);
+    public Vector2 StartSpeed { get; set; } = new(2f, 2f);
+    public Vector2 StartSize { get; set; } = new(0.3f, 0.3f);
+    public Color StartColor { get; set; } = Color.White;
+    public Gradient? StartColorGradient { get; set; }
+    /// <summary>Size multiplier reached at the end of a particle's life.</summary>
+    public float EndSize { get; set; } = 0.2f;
+    public float Gravity { get; set; }
+    public float Drag { get; set; }
+    public EmitShape Shape { get; set; } = EmitShape.Sphere;
+    public float Radius { get; set; } = 0.2f;
+    public float ConeAngle { get; set; } = 25f;
+    public Vector3 BoxSize { get; set; } = Vector3.One;
+    /// <summary>Adds light instead of covering what is behind (sparks, glows).</summary>
+    public bool Additive { get; set; } = true;
+
+    public bool IsPlaying { get; private set; }
+    public int ParticleCount => _count;
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    public void OnEnable()
+    {
+        if (PlayOnAwake && !IsPlaying && _cycleTime == 0f) Play();
+    }
+
+    public void Play()
+    {
+        IsPlaying = true;
+        _cycleTime = 0f;
+        _emitDebt = 0f;
+        _burstDone = false;
+    }
+
+    public void Stop() => IsPlaying = false;
+
+    public void Clear() => _count = 0;
+
+    /// <summary>Takes the start colour from a gradient, evaluated over the effect's cycle.</summary>
+    public void SetStartColor(Gradient gradient) => StartColorGradient = gradient;
+
+    public void Update()
+    {
+        float dt = Game.Clock.FrameDeltaTime;
+        Simulate(dt);
+        if (!IsPlaying) return;
+        if (!_burstDone) { _burstDone = true; Emit(Burst); }
+        _cycleTime += dt;
+        _emitDebt += EmissionRate * dt;
+        int n = (int)_emitDebt;
+        _emitDebt -= n;
+        Emit(n);
+        if (_cycleTime >= Duration)
+        {
+            if (Looping) { _cycleTime -= Duration; _burstDone = Burst == 0; }
+            else IsPlaying = false;
+        }
+    }
+
+    void Simulate(float dt)
+    {
+        var gravity = new Vector3(0, -9.81f * Gravity, 0);
+        float keep = MathF.Max(0f, 1f - Drag * dt);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life) { _particles[i] = _particles[--_count]; i--; continue; }
+            p.Velocity = (p.Velocity + gravity * dt) * keep;
+            p.Position += p.Velocity * dt;
+        }
+    }
+
+    void Emit(int n)
+    {
+        if (n <= 0) return;
+        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
+        var random = Game.Random;
+        var origin = Transform.Position;
+        var rotation = Transform.Rotation;
+        for (int k = 0; k < n && _count < MaxParticles; k++)
+        {
+            var (offset, direction) = SampleShape(random);
+            float speed = random.Range(StartSpeed.X, StartSpeed.Y);
+            var color = StartColorGradient is { } g ? g.Evaluate(Duration > 0 ? _cycleTime / Duration : 0f) : StartColor;
+            _particles[_count++] = new Particle
+            {
+                Position = origin + Vector3.Transform(offset, rotation),
+                Velocity = Vector3.Transform(direction, rotation) * speed,
+                Life = MathF.Max(0.01f, random.Range(StartLifetime.X, StartLifetime.Y)),
+                Size = random.Range(StartSize.X, StartSize.Y),
+                Color = color,
+            };
+        }
+    }
+
+    (Vector3 Offset, Vector3 Direction) SampleShape(GameRandom random)
+    {
+        switch (Shape)
+        {
+            case EmitShape.Cone:
+            {
+                float angle = ConeAngle * MathF.PI / 180f * MathF.Sqrt(random.Value);
+                float around = random.Value * MathF.Tau;
+                var dir = new Vector3(MathF.Sin(angle) * MathF.Cos(around), MathF.Sin(angle) * MathF.Sin(around), MathF.Cos(angle));
+                return (new Vector3(dir.X, dir.Y, 0) * Radius, dir);
+            }
+            case EmitShape.Box:
+            {
+                var offset = new Vector3(random.Range(-0.5f, 0.5f) * BoxSize.X, random.Range(-0.5f, 0.5f) * BoxSize.Y, random.Range(-0.5f, 0.5f) * BoxSize.Z);
+                return (offset, RandomDirection(random));
+            }
+            default:
+            {
+                var dir = RandomDirection(random);
+                return (dir * Radius * random.Value, dir);
+            }
+        }
+    }
+
+    static Vector3 RandomDirection(GameRandom random)
+    {
+        float z = random.Range(-1f, 1f);
+        float a = random.Value * MathF.Tau;
+        float r = MathF.Sqrt(MathF.Max(0, 1 - z * z));
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Runtime.InteropServices;
+
+namespace Quellar.Engine.Platform;
+
+/// <summary>
+/// Tells whether a window can be opened at all, before raylib is touched: raylib crashes the process when there
+/// is no display, so the program asks here first and exits with a clear message instead.
+/// </summary>
+public static partial class DisplayCheck
+{
+    public static bool HasDisplay(out string reason)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            reason = "";
+            return true;
+        }
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            nint handle = XOpenDisplay(null);
+            if (handle != 0)
+            {
+                XCloseDisplay(handle);
+                reason = "";
+                return true;
+            }
+            // Wayland without XWayland still cannot host raylib's GLFW (built for X11 here).
+            reason = string.IsNullOrEmpty(display)
+                ? "no display: DISPLAY is not set"
+                : $"no display: cannot open X display '{display}'";
+            return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No libX11 to ask: trust the environment.
+            string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            if (!string.IsNullOrEmpty(display) || !string.IsNullOrEmpty(wayland))
+            {
+                reason = "";
+                return true;
+            }
+            reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+}

@@ -1,0 +1,54 @@
+namespace Quellar.Engine.Rendering;
+
+/// <summary>
+/// The look of one renderer: a main colour, named colours (such as "_EmissionColor") and named textures (such as
+/// "_MainTex"). Every renderer owns its own instance, so changing one never changes another.
+/// </summary>
+public sealed class Material
+{
+    static readonly Dictionary<string, int> Ids = new() { ["_Color"] = 0, ["_EmissionColor"] = 1, ["_MainTex"] = 2 };
+    static readonly Lock IdsLock = new();
+
+    readonly Dictionary<int, Color> _colors = [];
+    readonly Dictionary<int, Texture?> _textures = [];
+
+    public const int ColorId = 0, EmissionId = 1, MainTexId = 2;
+
+    /// <summary>The number that stands for a property name; the same name always gives the same number.</summary>
+    public static int PropertyToID(string name)
+    {
+        lock (IdsLock)
+        {
+            if (!Ids.TryGetValue(name, out int id)) Ids[name] = id = Ids.Count;
+            return id;
+        }
+    }
+
+    public Color Color { get => GetColor(ColorId); set => SetColor(ColorId, value); }
+    public Color Emission { get => GetColor(EmissionId); set => SetColor(EmissionId, value); }
+    public Texture? MainTexture { get => GetTexture(MainTexId); set => SetTexture(MainTexId, value); }
+
+    /// <summary>Texture repeats across the surface (x, y).</summary>
+    public System.Numerics.Vector2 TextureTiling { get; set; } = System.Numerics.Vector2.One;
+
+    /// <summary>0 matte .. 1 glossy.</summary>
+    public float Gloss { get; set; } = 0.35f;
+
+    public Color GetColor(int id) => _colors.TryGetValue(id, out var c) ? c : id == ColorId ? Color.White : Color.Black;
+    public Color GetColor(string name) => GetColor(PropertyToID(name));
+    public void SetColor(int id, Color value) => _colors[id] = value;
+    public void SetColor(string name, Color value) => SetColor(PropertyToID(name), value);
+
+    public Texture? GetTexture(int id) => _textures.GetValueOrDefault(id);
+    public Texture? GetTexture(string name) => GetTexture(PropertyToID(name));
+    public void SetTexture(int id, Texture? value) => _textures[id] = value;
+    public void SetTexture(string name, Texture? value) => SetTexture(PropertyToID(name), value);
+
+    public Material Copy()
+    {
+        var m = new Material { TextureTiling = TextureTiling, Gloss = Gloss };
+        foreach (var (k, v) in _colors) m._colors[k] = v;
+        foreach (var (k, v) in _textures) m._textures[k] = v;
+        return m;
+    }
+}

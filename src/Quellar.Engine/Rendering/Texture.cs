@@ -1,0 +1,56 @@
+namespace Quellar.Engine.Rendering;
+
+public enum TexturePattern { Solid, Stripes, Checker, Chevrons, Dots, Grid, Waves }
+
+/// <summary>
+/// An image made in code from a small description (no image files to license or load): a pattern of two
+/// colours. Pixels are generated on first use; the renderer uploads them once.
+/// </summary>
+public sealed class Texture
+{
+    byte[]? _pixels;
+
+    public string Name { get; set; } = "";
+    public TexturePattern Pattern { get; set; } = TexturePattern.Solid;
+    public Color A { get; set; } = Color.White;
+    public Color B { get; set; } = Color.Black;
+    /// <summary>How many repeats of the pattern fit across the texture.</summary>
+    public int Count { get; set; } = 8;
+    public int Size { get; set; } = 256;
+
+    /// <summary>RGBA bytes, row by row from the top.</summary>
+    public byte[] Pixels => _pixels ??= Generate();
+
+    byte[] Generate()
+    {
+        int n = Math.Clamp(Size, 4, 2048);
+        var data = new byte[n * n * 4];
+        float cells = Math.Max(1, Count);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float u = x / (float)n * cells, v = y / (float)n * cells;
+                float mix = Pattern switch
+                {
+                    TexturePattern.Stripes => Smooth(Frac(u + v) < 0.5f),
+                    TexturePattern.Checker => ((int)u + (int)v) % 2 == 0 ? 1f : 0f,
+                    TexturePattern.Chevrons => Smooth(Frac(v + MathF.Abs(Frac(u) - 0.5f)) < 0.5f),
+                    TexturePattern.Dots => Dist(Frac(u) - 0.5f, Frac(v) - 0.5f) < 0.3f ? 1f : 0f,
+                    TexturePattern.Grid => Frac(u) < 0.08f || Frac(v) < 0.08f ? 1f : 0f,
+                    TexturePattern.Waves => Smooth(Frac(v + 0.15f * MathF.Sin(u * MathF.Tau)) < 0.5f),
+                    _ => 0f,
+                };
+                var c = Color.Lerp(A, B, mix);
+                int i = (y * n + x) * 4;
+                data[i] = ToByte(c.R); data[i + 1] = ToByte(c.G); data[i + 2] = ToByte(c.B); data[i + 3] = ToByte(c.A);
+            }
+        return data;
+    }
+
+    static float Frac(float f) => f - MathF.Floor(f);
+    static float Dist(float x, float y) => MathF.Sqrt(x * x + y * y);
+    static float Smooth(bool on) => on ? 1f : 0f;
+    static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    public override string ToString() => Name.Length > 0 ? Name : $"{Pattern} texture";
+}

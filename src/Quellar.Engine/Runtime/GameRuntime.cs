@@ -1,0 +1,153 @@
+using Quellar.Engine.Audio;
+using Quellar.Engine.Content;
+using Quellar.Engine.Diagnostics;
+using Quellar.Engine.Input;
+using Quellar.Engine.Maths;
+using Quellar.Engine.Rendering;
+using Quellar.Engine.Scenes;
+using Quellar.Engine.Store;
+using Quellar.Engine.Timing;
+using Quellar.Engine.UI;
+
+namespace Quellar.Engine.Runtime;
+
+/// <summary>What a runtime is made of: the back ends chosen by the program (window or headless) or by a test.</summary>
+public sealed class RuntimeOptions
+{
+    public required string ContentRoot { get; init; }
+    public required ComponentRegistry Components { get; init; }
+    public IKeyValueStore Store { get; init; } = new MemoryStore();
+    public IInputSource Input { get; init; } = new ScriptedInput();
+    public IFrameClock FrameClock { get; init; } = new VirtualFrameClock();
+    public IAudioDevice Audio { get; init; } = new SilentAudioDevice();
+    public int? Seed { get; init; }
+    public TextWriter? TraceOutput { get; init; }
+    /// <summary>Shares parsed content between runtimes (tests, benchmarks, repeated runs).</summary>
+    public ContentLibrary? Library { get; init; }
+}
+
+/// <summary>
+/// The single running game: clocks, the object graph, scenes, content, the store, input, audio and the frame loop.
+/// One frame: read input; run due start hooks; physics steps for the game time that passed (IFixedUpdate before
+/// each); UI pointer routing; IUpdate; delayed routines; timed sequences; ILateUpdate; destruction; scene change.
+/// </summary>
+public sealed class GameRuntime
+{
+    /// <summary>Most physics steps run in one frame; a longer backlog is dropped (the game slows instead).</summary>
+    public const int MaxStepsPerFrame = 8;
+
+    long _serial;
+    double _accumulator;
+
+    /// <summary>The running game, for the few class-wide lookups that have no object to start from.</summary>
+    public static GameRuntime? Current { get; private set; }
+
+    public GameRuntime(RuntimeOptions options)
+    {
+        Current = this;
+        Content = options.Library ?? new ContentLibrary(options.ContentRoot);
+        Components = options.Components;
+        Store = options.Store;
+        Input = options.Input;
+        FrameClock = options.FrameClock;
+        Audio = options.Audio;
+        Random = new GameRandom(options.Seed);
+        Clock = new GameClock();
+        Trace = new TraceLog(() => Clock.FrameCount) { Output = options.TraceOutput };
+        Sequences = new SequenceRunner(Clock);
+        Routines = new RoutineScheduler(Clock);
+        Objects = new ObjectRegistry(this);
+        Builder = new SceneBuilder(this, Components, Content);
+        Scenes = new SceneManager(this);
+    }
+
+    public ContentLibrary Content { get; }
+    public ComponentRegistry Components { get; }
+    public SceneBuilder Builder { get; }
+    public IKeyValueStore Store { get; }
+    public IInputSource Input { get; }
+    public IFrameClock FrameClock { get; }
+    public IAudioDevice Audio { get; }
+    public GameRandom Random { get; }
+    public GameClock Clock { get; }
+    public TraceLog Trace { get; }
+    public DebugLog Debug { get; } = new();
+    public SequenceRunner Sequences { get; }
+    public RoutineScheduler Routines { get; }
+    public ObjectRegistry Objects { get; }
+    public SceneManager Scenes { get; }
+    public UiSystem Ui { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Runs one physics step of the given length; set by the physics back end.</summary>
+    public Action<float>? PhysicsStep { get; set; }
+
+    /// <summary>Services the game reaches by type (vibration, the host); set by the program.</summary>
+    public Dictionary<Type, object> Services { get; } = [];
+
+    public T Service<T>() where T : class =>
+        Services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"no {typeof(T).Name} service is set up");
+
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Raised at the very end of each frame, after the scene change (the window draws then).</summary>
+    public event Action? FrameEnded;
+
+    internal long NextSerial() => ++_serial;
+
+    public GameObject CreateObject(string name, Transform? parent = null) => Objects.Create(name, parent);
+
+    public GameObject Instantiate(string template, Transform? parent = null, System.Numerics.Vector3? position = null, System.Numerics.Quaternion? rotation = null) =>
+        Builder.Instantiate(template, parent, position, rotation);
+
+    public void Destroy(GameObject o) => Objects.Destroy(o);
+
+    /// <summary>The first active, enabled camera on an object tagged "MainCamera".</summary>
+    public Camera? MainCamera =>
+        Objects.FindAllWithTag("MainCamera").Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is { Enabled: true });
+
+    /// <summary>Loads the first scene of the build list at once (the program's start).</summary>
+    public void Boot()
+    {
+        Scenes.Activate(Scenes.BuildList[0]);
+    }
+
+    public void RunFrame()
+    {
+        double raw = FrameClock.NextFrame();
+        Input.BeginFrame();
+        Objects.RunPendingStarts();
+        Clock.BeginFrame(raw);
+        RunPhysicsSteps();
+        Objects.RunPendingStarts();
+        Ui.Process(Objects, Input, Screen.Width, Screen.Height);
+        Objects.Updates.ForEach(static u => u.Update());
+        Routines.RunDue();
+        Sequences.Advance();
+        Objects.LateUpdates.ForEach(static l => l.LateUpdate());
+        Audio.Update(Objects.FindAllOfType<AudioSource>());
+        Objects.FlushDestroys();
+        Scenes.ApplyPending();
+        FrameEnded?.Invoke();
+    }
+
+    void RunPhysicsSteps()
+    {
+        _accumulator += Clock.FrameDeltaTime;
+        int steps = 0;
+        while (_accumulator >= Clock.FixedDeltaTime - 1e-7 && Clock.FixedDeltaTime > 0)
+        {
+            if (steps == MaxStepsPerFrame) { _accumulator = 0; break; }
+            _accumulator -= Clock.FixedDeltaTime;
+            Clock.InFixedStep = true;
+            try
+            {
+                Objects.FixedUpdates.ForEach(static f => f.FixedUpdate());
+                PhysicsStep?.Invoke(Clock.FixedDeltaTime);
+            }
+            finally { Clock.InFixedStep = false; }
+            steps++;
+        }
+    }
+}

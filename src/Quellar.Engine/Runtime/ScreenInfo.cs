@@ -1,0 +1,8 @@
+namespace Quellar.Engine.Runtime;
+
+/// <summary>The drawing surface's size in pixels: the window's, or a fixed portrait size headless.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+}

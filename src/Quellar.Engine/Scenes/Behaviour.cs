@@ -1,0 +1,41 @@
+using Quellar.Engine.Timing;
+
+namespace Quellar.Engine.Scenes;
+
+/// <summary>
+/// A component with game logic. Besides the hooks it can start timed sequences and declare routines that other
+/// code, scene buttons and animation events call by name. Only declared routines can be called by name.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    Dictionary<string, Action>? _routines;
+
+    /// <summary>Makes <paramref name="action"/> callable by <paramref name="name"/> (delayed calls, buttons, animation events).</summary>
+    protected void DeclareRoutine(string name, Action action) => (_routines ??= [])[name] = action;
+
+    public bool HasRoutine(string name) => _routines?.ContainsKey(name) == true;
+
+    public IEnumerable<string> RoutineNames => _routines?.Keys ?? Enumerable.Empty<string>();
+
+    public Action GetRoutine(string name) =>
+        _routines is not null && _routines.TryGetValue(name, out var action)
+            ? action
+            : throw new InvalidOperationException($"{GetType().Name} declares no routine named '{name}'");
+
+    /// <summary>Runs a timed sequence on this behaviour's own object.</summary>
+    public Sequence StartSequence(IEnumerable<Wait?> routine) => Game.Sequences.Start(routine, GameObject, this);
+
+    /// <summary>Runs a timed sequence that belongs to <paramref name="host"/> and ends with it.</summary>
+    public Sequence StartSequenceOn(GameObject host, IEnumerable<Wait?> routine) => Game.Sequences.Start(routine, host, this);
+
+    public void StopAllSequences() => Game.Sequences.StopAll(this);
+
+    public void Invoke(string routine, float delay) => Game.Routines.Schedule(this, routine, delay, 0);
+
+    public void InvokeRepeating(string routine, float delay, float repeatRate) =>
+        Game.Routines.Schedule(this, routine, delay, repeatRate);
+
+    public void CancelInvoke(string? routine = null) => Game.Routines.Cancel(this, routine);
+
+    public bool IsInvoking(string routine) => Game.Routines.IsScheduled(this, routine);
+}

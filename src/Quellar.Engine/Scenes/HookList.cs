@@ -1,0 +1,64 @@
+namespace Quellar.Engine.Scenes;
+
+/// <summary>
+/// Components that take one per-frame hook, kept in start order. Safe to change while it is being walked:
+/// additions wait until the walk ends, removals leave a hole that is closed afterwards.
+/// </summary>
+internal sealed class HookList<T> where T : class
+{
+    readonly List<(Component Owner, T Hook)?> _items = [];
+    readonly List<(Component, T)> _pending = [];
+    int _walking;
+    bool _holes;
+
+    public int Count => _items.Count;
+
+    public void Add(Component owner, T hook)
+    {
+        if (_walking > 0) { _pending.Add((owner, hook)); return; }
+        Insert(owner, hook);
+    }
+
+    public void Remove(Component owner)
+    {
+        for (int i = 0; i < _items.Count; i++)
+            if (_items[i] is { } item && item.Owner == owner)
+            {
+                if (_walking > 0) { _items[i] = null; _holes = true; }
+                else _items.RemoveAt(i);
+                break;
+            }
+        _pending.RemoveAll(p => p.Item1 == owner);
+    }
+
+    public void ForEach(Action<T> call)
+    {
+        _walking++;
+        try
+        {
+            for (int i = 0; i < _items.Count; i++)
+                if (_items[i] is { } item && item.Owner.IsActiveAndEnabled) call(item.Hook);
+        }
+        finally
+        {
+            if (--_walking == 0) Settle();
+        }
+    }
+
+    void Settle()
+    {
+        if (_holes) { _items.RemoveAll(i => i is null); _holes = false; }
+        foreach (var (owner, hook) in _pending) Insert(owner, hook);
+        _pending.Clear();
+    }
+
+    void Insert(Component owner, T hook)
+    {
+        int i = _items.Count;
+        while (i > 0 && _items[i - 1] is { } prev && Later(prev.Owner, owner)) i--;
+        _items.Insert(i, (owner, hook));
+    }
+
+    static bool Later(Component a, Component b) =>
+        a.StartOrder != b.StartOrder ? a.StartOrder > b.StartOrder : a.Serial > b.Serial;
+}

@@ -1,0 +1,252 @@
+using Quellar.Engine.Runtime;
+
+namespace Quellar.Engine.Scenes;
+
+/// <summary>
+/// Owns the live objects of the loaded scene and of the kept-alive set: activation and its hooks, the start pass,
+/// the per-frame hook lists, deferred destruction and the find-by-name, tag and type queries (active objects only).
+/// </summary>
+public sealed class ObjectRegistry
+{
+    readonly GameRuntime _runtime;
+    readonly List<Component> _pendingStarts = [];
+    readonly List<GameObject> _pendingDestroy = [];
+    internal readonly HookList<IUpdate> Updates = new();
+    internal readonly HookList<ILateUpdate> LateUpdates = new();
+    internal readonly HookList<IFixedUpdate> FixedUpdates = new();
+
+    internal ObjectRegistry(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        Persistent = new Scene("DontDestroyOnLoad", "", -1);
+        Active = new Scene("", "", -1);
+    }
+
+    /// <summary>The loaded scene.</summary>
+    public Scene Active { get; internal set; }
+
+    /// <summary>Objects kept alive across scene loads.</summary>
+    public Scene Persistent { get; }
+
+    /// <summary>Makes a new active root object in the loaded scene.</summary>
+    public GameObject Create(string name, Transform? parent = null)
+    {
+        var o = new GameObject(_runtime, parent?.GameObject.Scene ?? Active, name);
+        Attach(o, parent);
+        return o;
+    }
+
+    /// <summary>Makes an object that is not yet part of any tree; <see cref="Attach"/> brings it to life.</summary>
+    internal GameObject CreateDetached(Scene scene, string name) => new(_runtime, scene, name);
+
+    /// <summary>Puts a built object into its scene under <paramref name="parent"/> and runs its hooks if it is active.</summary>
+    internal void Attach(GameObject o, Transform? parent, int siblingIndex = int.MaxValue)
+    {
+        if (parent is null) o.Scene.Roots.Add(o);
+        else parent.InsertChild(o.Transform, siblingIndex);
+        bool parentLive = parent is null || parent.GameObject.Live;
+        if (!parentLive) return;
+        MarkLive(o, o.Scene);
+        RefreshActivity(o);
+    }
+
+    static void MarkLive(GameObject o, Scene scene)
+    {
+        o.Live = true;
+        o.Scene = scene;
+        foreach (var child in o.Children) MarkLive(child, scene);
+    }
+
+    internal void RefreshActivity(GameObject o)
+    {
+        if (!o.Live || o.IsDestroyed) return;
+        bool desired = o.ActiveSelf && (o.Parent is null || o.Parent.ActiveInHierarchy);
+        if (desired == o.ActiveInHierarchy) return;
+        if (desired) ActivateTree(o);
+        else DeactivateTree(o);
+    }
+
+    void ActivateTree(GameObject root)
+    {
+        var woken = new List<GameObject>();
+        Walk(root);
+        foreach (var o in woken)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) continue; // an earlier hook switched it off again
+            foreach (var c in o.Components.ToArray()) Awake(c);
+            foreach (var c in o.Components.ToArray()) Enable(c, awake: false);
+        }
+
+        void Walk(GameObject o)
+        {
+            if (o.DeferredBuild is { } build)
+            {
+                o.DeferredBuild = null;
+                build(o);
+            }
+            o.Live = true;
+            o.ActiveInHierarchy = true;
+            woken.Add(o);
+            foreach (var child in o.Children)
+                if (child.ActiveSelf) Walk(child);
+                else if (!child.Live) MarkLive(child, o.Scene);
+        }
+    }
+
+    void DeactivateTree(GameObject root)
+    {
+        var sleeping = new List<GameObject>();
+        Walk(root);
+        foreach (var o in sleeping)
+            foreach (var c in o.Components) Disable(c);
+
+        void Walk(GameObject o)
+        {
+            if (!o.ActiveInHierarchy) return;
+            o.ActiveInHierarchy = false;
+            sleeping.Add(o);
+            foreach (var child in o.Children) Walk(child);
+        }
+    }
+
+    void Awake(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        if (c is IAwake a) a.Awake();
+    }
+
+    internal void Enable(Component c, bool awake)
+    {
+        if (awake) Awake(c);
+        if (c.EnableNotified || !c.IsActiveAndEnabled) return;
+        c.EnableNotified = true;
+        if (c is IUpdate u) Updates.Add(c, u);
+        if (c is ILateUpdate l) LateUpdates.Add(c, l);
+        if (c is IFixedUpdate f) FixedUpdates.Add(c, f);
+        if (c is IStart && !c.Started) _pendingStarts.Add(c);
+        if (c is IOnEnable e) e.OnEnable();
+    }
+
+    void Disable(Component c)
+    {
+        if (!c.EnableNotified) return;
+        c.EnableNotified = false;
+        if (c is IUpdate) Updates.Remove(c);
+        if (c is ILateUpdate) LateUpdates.Remove(c);
+        if (c is IFixedUpdate) FixedUpdates.Remove(c);
+        if (c is IOnDisable d) d.OnDisable();
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled) Enable(c, awake: true);
+        else Disable(c);
+    }
+
+    internal void OnReparented(GameObject o)
+    {
+        var roots = o.Scene.Roots;
+        if (o.Parent is null) { if (!roots.Contains(o)) roots.Add(o); }
+        else roots.Remove(o);
+        if (o.Parent is { Live: false }) return;
+        RefreshActivity(o);
+    }
+
+    /// <summary>Runs the start hooks due before the next frame, lowest start order first; repeats for objects
+    /// that those hooks activated.</summary>
+    public void RunPendingStarts()
+    {
+        while (_pendingStarts.Count > 0)
+        {
+            var batch = _pendingStarts.OrderBy(c => c.StartOrder).ThenBy(c => c.Serial).ToArray();
+            _pendingStarts.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || !c.IsActiveAndEnabled) continue; // re-queued when enabled again
+                c.Started = true;
+                ((IStart)c).Start();
+            }
+        }
+    }
+
+    public void Destroy(GameObject o)
+    {
+        if (!o.IsDestroyed && !_pendingDestroy.Contains(o)) _pendingDestroy.Add(o);
+    }
+
+    /// <summary>Destroys what was asked for during the frame; called at the frame's end.</summary>
+    public void FlushDestroys()
+    {
+        while (_pendingDestroy.Count > 0)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    internal void DestroyNow(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        if (o.ActiveInHierarchy) DeactivateTree(o);
+        CallDestroyHooks(o);
+        if (o.Parent is { } parent) parent.Transform.DetachChild(o.Transform);
+        else o.Scene.Roots.Remove(o);
+    }
+
+    static void CallDestroyHooks(GameObject o)
+    {
+        foreach (var child in o.Children.ToArray()) CallDestroyHooks(child);
+        o.IsDestroyed = true;
+        foreach (var c in o.Components)
+            if (c.Awoken && c is IOnDestroy d) d.OnDestroy();
+    }
+
+    internal void KeepAlive(GameObject o)
+    {
+        if (o.Scene == Persistent) return;
+        if (o.Parent is not null) o.Transform.SetParent(null);
+        o.Scene.Roots.Remove(o);
+        Persistent.Roots.Add(o);
+        MarkLive(o, Persistent);
+    }
+
+    /// <summary>Destroys every object of <paramref name="scene"/> at once (a scene being replaced).</summary>
+    internal void Unload(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
+        scene.Roots.Clear();
+        _pendingStarts.RemoveAll(c => c.GameObject.IsDestroyed);
+        _pendingDestroy.RemoveAll(o => o.IsDestroyed);
+    }
+
+    // ---- queries: active objects of the loaded scene and of the kept-alive set ----
+
+    public IEnumerable<GameObject> AllActive()
+    {
+        foreach (var scene in new[] { Active, Persistent })
+            for (int i = 0; i < scene.Roots.Count; i++)
+                foreach (var o in Walk(scene.Roots[i])) yield return o;
+
+        static IEnumerable<GameObject> Walk(GameObject o)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) yield break;
+            yield return o;
+            for (int i = 0; i < o.Transform.ChildCount; i++)
+                foreach (var d in Walk(o.Transform.GetChild(i).GameObject)) yield return d;
+        }
+    }
+
+    public GameObject? Find(string name) => AllActive().FirstOrDefault(o => o.Name == name);
+
+    public GameObject? FindWithTag(string tag) => AllActive().FirstOrDefault(o => o.Tag == tag);
+
+    public List<GameObject> FindAllWithTag(string tag) => AllActive().Where(o => o.Tag == tag).ToList();
+
+    public List<T> FindAllOfType<T>() where T : class =>
+        AllActive().SelectMany(o => o.Components.OfType<T>()).ToList();
+
+    public T? FindOfType<T>() where T : class => AllActive().SelectMany(o => o.Components.OfType<T>()).FirstOrDefault();
+}

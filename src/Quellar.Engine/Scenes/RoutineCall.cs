@@ -1,0 +1,19 @@
+namespace Quellar.Engine.Scenes;
+
+/// <summary>
+/// A call, set in a scene file, of a routine declared by a behaviour on a target object (button clicks,
+/// animation events). Only declared routines can be reached this way.
+/// </summary>
+public sealed class RoutineCall
+{
+    public GameObject? Target { get; set; }
+    public string Routine { get; set; } = "";
+
+    public void Invoke()
+    {
+        if (Target is null || Target.IsDestroyed) return;
+        foreach (var c in Target.Components)
+            if (c is Behaviour b && b.HasRoutine(Routine)) { b.GetRoutine(Routine)(); return; }
+        throw new InvalidOperationException($"no behaviour on '{Target.Path}' declares the routine '{Routine}'");
+    }
+}

@@ -1,0 +1,42 @@
+namespace Quellar.Engine.Timing;
+
+/// <summary>
+/// The game's clocks. Game time advances by the raw frame time times <see cref="TimeScale"/>; unscaled time by the
+/// raw frame time alone. Both count from the program's start and run on across scene loads. Inside a physics step
+/// <see cref="DeltaTime"/> reads the fixed step length.
+/// </summary>
+public sealed class GameClock
+{
+    /// <summary>The longest raw frame counted; a stall longer than this slows the game instead of jumping it.</summary>
+    public const double MaxRawFrame = 0.1;
+
+    float _timeScale = 1f;
+
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public float FrameDeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    public long FrameCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f ? 0f : value;
+    }
+
+    /// <summary>Starts a new frame of <paramref name="rawSeconds"/> real seconds; returns the scaled frame time.</summary>
+    public float BeginFrame(double rawSeconds)
+    {
+        double raw = Math.Clamp(rawSeconds, 0, MaxRawFrame);
+        UnscaledDeltaTime = (float)raw;
+        FrameDeltaTime = (float)(raw * _timeScale);
+        UnscaledTime += raw;
+        Time += raw * _timeScale;
+        FrameCount++;
+        return FrameDeltaTime;
+    }
+}

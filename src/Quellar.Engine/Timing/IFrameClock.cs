@@ -1,0 +1,33 @@
+using System.Diagnostics;
+
+namespace Quellar.Engine.Timing;
+
+/// <summary>Where the length of each frame comes from: the wall clock in a window, a fixed step headless.</summary>
+public interface IFrameClock
+{
+    /// <summary>Seconds of real time since the previous call (the first call returns one nominal frame).</summary>
+    double NextFrame();
+}
+
+/// <summary>Adds a fixed 1/60 s per frame, however fast the machine runs the frames.</summary>
+public sealed class VirtualFrameClock(double step = 1.0 / 60.0) : IFrameClock
+{
+    public double Step { get; } = step;
+    public double NextFrame() => Step;
+}
+
+/// <summary>Measures the wall clock between frames.</summary>
+public sealed class RealFrameClock : IFrameClock
+{
+    readonly Stopwatch _watch = new();
+    double _last;
+
+    public double NextFrame()
+    {
+        if (!_watch.IsRunning) { _watch.Start(); return 1.0 / 60.0; }
+        double now = _watch.Elapsed.TotalSeconds;
+        double delta = now - _last;
+        _last = now;
+        return delta;
+    }
+}

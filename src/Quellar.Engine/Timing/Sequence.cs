@@ -1,0 +1,50 @@
+using Quellar.Engine.Scenes;
+
+namespace Quellar.Engine.Timing;
+
+/// <summary>
+/// One running timed sequence: an iterator that yields what to wait for between its steps. It belongs to the
+/// object it was started on and ends when that object is deactivated or destroyed, or when it is stopped.
+/// </summary>
+public sealed class Sequence
+{
+    readonly IEnumerator<Wait?> _steps;
+    double _resumeAt;
+    bool _realTime;
+
+    internal Sequence(IEnumerator<Wait?> steps, GameObject host, Component? owner)
+    {
+        _steps = steps;
+        Host = host;
+        Owner = owner;
+    }
+
+    public GameObject Host { get; }
+    public Component? Owner { get; }
+    public bool IsDone { get; private set; }
+    internal long LastStepFrame { get; private set; } = -1;
+
+    public void Stop() => IsDone = true;
+
+    internal bool IsDue(GameClock clock) =>
+        (_realTime ? clock.UnscaledTime : clock.Time) >= _resumeAt - 1e-9;
+
+    /// <summary>Runs the sequence up to its next wait.</summary>
+    internal void Step(GameClock clock)
+    {
+        LastStepFrame = clock.FrameCount;
+        if (IsDone) return;
+        if (!_steps.MoveNext()) { IsDone = true; return; }
+        switch (_steps.Current)
+        {
+            case null:
+                _realTime = false;
+                _resumeAt = double.NegativeInfinity;
+                break;
+            case var wait:
+                _realTime = wait.RealTime;
+                _resumeAt = (wait.RealTime ? clock.UnscaledTime : clock.Time) + wait.Seconds;
+                break;
+        }
+    }
+}

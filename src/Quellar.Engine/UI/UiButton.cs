@@ -1,0 +1,32 @@
+using Quellar.Engine.Rendering;
+using Quellar.Engine.Scenes;
+
+namespace Quellar.Engine.UI;
+
+/// <summary>
+/// A control that reacts to a press and release of the primary pointer on it. Clicks run the routines set in the
+/// scene and then the code listeners. Tints its image while pressed or not interactable.
+/// </summary>
+public sealed class UiButton : Component
+{
+    readonly List<Action> _listeners = [];
+
+    public bool Interactable { get; set; } = true;
+    public List<RoutineCall> OnClick { get; set; } = [];
+    public Color PressedTint { get; set; } = new(0.82f, 0.82f, 0.82f);
+    public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.8f);
+
+    /// <summary>True while the pointer that went down on this button is still held.</summary>
+    public bool IsPressed { get; internal set; }
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Runs the click as if the player had clicked (used by the UI system and by scripts).</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        foreach (var call in OnClick) call.Invoke();
+        foreach (var listener in _listeners.ToArray()) listener();
+    }
+}

@@ -1,0 +1,67 @@
+using Quellar.Engine.Scenes;
+
+namespace Quellar.Engine.UI;
+
+/// <summary>One laid-out UI object: its screen rectangle, the alpha of its canvas groups, whether rays stop on it.</summary>
+public readonly record struct UiNode(GameObject Object, Rect Rect, float Alpha, bool BlocksRaycasts, bool Interactable, float Scale);
+
+/// <summary>
+/// Lays out every active canvas for a screen size: nodes in drawing order (canvases by sort order, then the
+/// hierarchy, parents before children). The renderer draws them and the pointer hits them, topmost first.
+/// </summary>
+public sealed class UiLayout
+{
+    readonly List<UiNode> _nodes = [];
+
+    public IReadOnlyList<UiNode> Nodes => _nodes;
+
+    public void Compute(ObjectRegistry objects, int width, int height)
+    {
+        _nodes.Clear();
+        var canvases = new List<Canvas>();
+        foreach (var scene in new[] { objects.Active, objects.Persistent })
+            foreach (var root in scene.RootObjects)
+                if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { Enabled: true } canvas) canvases.Add(canvas);
+        canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        var screen = new Rect(0, 0, width, height);
+        foreach (var canvas in canvases)
+            Walk(canvas.GameObject, screen, 1f, true, true, canvas.ScaleFor(width, height));
+    }
+
+    void Walk(GameObject o, Rect parent, float alpha, bool blocks, bool interactable, float scale)
+    {
+        var rect = o.GetComponent<UiRect>() is { } r ? r.Compute(parent, scale) : parent;
+        if (o.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+            interactable &= group.Interactable;
+        }
+        _nodes.Add(new UiNode(o, rect, alpha, blocks, interactable, scale));
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            var child = o.Transform.GetChild(i).GameObject;
+            if (child.ActiveInHierarchy) Walk(child, rect, alpha, blocks, interactable, scale);
+        }
+    }
+
+    /// <summary>The topmost node under <paramref name="point"/> that stops pointer rays, if any.</summary>
+    public UiNode? HitTest(System.Numerics.Vector2 point)
+    {
+        for (int i = _nodes.Count - 1; i >= 0; i--)
+        {
+            var n = _nodes[i];
+            if (!n.BlocksRaycasts || !n.Rect.Contains(point)) continue;
+            if (n.Object.GetComponent<UiImage>() is { Enabled: true, RaycastTarget: true } || n.Object.GetComponent<UiButton>() is { Enabled: true })
+                return n;
+        }
+        return null;
+    }
+
+    public UiNode? NodeOf(GameObject o)
+    {
+        foreach (var n in _nodes)
+            if (n.Object == o) return n;
+        return null;
+    }
+}

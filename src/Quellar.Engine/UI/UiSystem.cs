@@ -1,0 +1,46 @@
+using Quellar.Engine.Input;
+using Quellar.Engine.Scenes;
+
+namespace Quellar.Engine.UI;
+
+/// <summary>
+/// Routes the primary pointer to the UI each frame, before the behaviours' updates: a press and a release on the
+/// same button clicks it. Also tells whether the pointer is over UI that stops rays (so the game ignores it).
+/// </summary>
+public sealed class UiSystem
+{
+    readonly UiLayout _layout = new();
+    UiButton? _pressed;
+
+    public UiLayout Layout => _layout;
+
+    /// <summary>True when the last press landed on UI that stops pointer rays.</summary>
+    public bool PointerOverUi { get; private set; }
+
+    public void Process(ObjectRegistry objects, IInputSource input, int width, int height)
+    {
+        _layout.Compute(objects, width, height);
+        var hit = _layout.HitTest(input.PointerPosition);
+        if (input.PointerPressed)
+        {
+            PointerOverUi = hit is not null;
+            _pressed = hit is { Interactable: true } n ? ButtonOf(n.Object) : null;
+            if (_pressed is { Interactable: true }) _pressed.IsPressed = true;
+            else _pressed = null;
+        }
+        if (input.PointerReleased && _pressed is { } button)
+        {
+            button.IsPressed = false;
+            _pressed = null;
+            if (hit is { Interactable: true } under && ButtonOf(under.Object) == button) button.Click();
+        }
+    }
+
+    /// <summary>The button on the object or the nearest ancestor, as a click bubbles up.</summary>
+    static UiButton? ButtonOf(GameObject o)
+    {
+        for (var node = o; node is not null; node = node.Parent)
+            if (node.GetComponent<UiButton>() is { Enabled: true } b) return b;
+        return null;
+    }
+}

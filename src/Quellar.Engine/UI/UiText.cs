@@ -1,0 +1,17 @@
+using Quellar.Engine.Rendering;
+using Quellar.Engine.Scenes;
+
+namespace Quellar.Engine.UI;
+
+/// <summary>A line (or lines) of text inside its rectangle, in the bundled font.</summary>
+public sealed class UiText : Component
+{
+    public string Text { get; set; } = "";
+    /// <summary>Glyph height in reference pixels.</summary>
+    public float FontSize { get; set; } = 48;
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>Offset of a darker copy drawn underneath, in reference pixels (0 for none).</summary>
+    public float Shadow { get; set; }
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.45f);
+}

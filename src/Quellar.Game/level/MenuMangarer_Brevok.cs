@@ -1,0 +1,238 @@
+using System.Numerics;
+using Quellar.Engine.Animation;
+using Quellar.Engine.Audio;
+using Quellar.Engine.Maths;
+using Quellar.Engine.Particles;
+using Quellar.Engine.Rendering;
+using Quellar.Engine.Scenes;
+using Quellar.Engine.UI;
+using Quellar.Game.Ads;
+using Quellar.Game.Progress;
+
+namespace Quellar.Game.Level;
+
+/// <summary>
+/// The game scene's controller. Before the first frame it prepares the saved level: activates it, colours road,
+/// walls, blocks and ball from the saved colour counters, measures the run and sets the speed. Other behaviours
+/// read its shared record through <see cref="MenuMangarer_BrevokCls"/>.
+/// </summary>
+public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
+{
+    public static MenuMangarer_Brevok? MenuMangarer_BrevokCls;
+
+    public ParticleSystem? Celebration;
+    public GameObject[] UiElemets = [];
+    public UiSlider? ProgressMeter;
+    public Transform? FinishLine;
+    public Transform? Player;
+    public bool GameStateOn;
+    public bool progessoff;
+    float dis;
+    public int ScoreToCount;
+    public float Speed;
+    public Transform[] Levels = [];
+    public UiText? Score_txt;
+    public UiText? ShopPanel_Score_txt;
+    public UiText? KeyNumber_txt;
+    public Text3D? Chest_score_txt;
+    public Text3D? Chest_keynumber_txt;
+    public GameObject? Coins;
+    public MeshRenderer? Space;
+    public Texture[] RoadSkins = [];
+    Animator[] ChestBoxAnim = [];
+    public Animator[] Snd_vib_btn = [];
+    public Animator? ChestBoxPanel;
+    public MeshRenderer[] RoadElements = [];
+    public GameObject? tips;
+    public Color[] RoadColor = [];
+    public Color[] WallColor = [];
+    public Color[] PlayerColor = [];
+    public Color[] AgainstBlockColor = [];
+    public Gradient tail = new();
+    GameObject[] SkinsObj = [];
+    static readonly int EmissionColor = Material.PropertyToID("_EmissionColor");
+    Camera? MainCam;
+    Transform? CameraRotation;
+    readonly List<GameObject> againstcoloredblocks = [];
+    readonly List<GameObject> coloredblocks = [];
+    public AudioSource? bgm;
+
+    static readonly Color BonusRoad = new(0.13f, 0.15f, 0.13f, 1f);
+    static readonly Color BonusWall = new(0.25f, 0.27f, 0.25f, 1f);
+    static readonly Color BonusBall = new(0.91f, 0.73f, 0.16f, 1f);
+
+    /// <summary>The run length measured at set-up.</summary>
+    public float RunLength => dis;
+    public IReadOnlyList<Animator> ChestBoxes => ChestBoxAnim;
+    public IReadOnlyList<GameObject> AgainstColoredBlocks => againstcoloredblocks;
+    public IReadOnlyList<GameObject> ColoredBlocks => coloredblocks;
+    public IReadOnlyList<GameObject> Skins => SkinsObj;
+    public Camera? MainCamera => MainCam;
+    public Transform? CameraTarget => CameraRotation;
+
+    public static bool IsBonus(Transform level) => level.GameObject.Name == "BonusLevel";
+
+    int Saved(string key) => Game.Store.GetInt(key);
+    void Save(string key, int value) => Game.Store.SetInt(key, value);
+
+    /// <summary>Set-up, once before the first frame; the scene's start order runs it before every other behaviour.</summary>
+    public void Start()
+    {
+        // 1-3: publish and look up.
+        MenuMangarer_BrevokCls = this;
+        MainCam = Game.MainCamera;
+        CameraRotation = Game.Objects.FindWithTag("Finish")?.Transform;
+        Space = Game.Objects.FindWithTag("Space")?.GetComponent<MeshRenderer>();
+        ChestBoxPanel = Game.Objects.Find("ChestBox Panel")?.GetComponent<Animator>();
+        ChestBoxAnim = new Animator[11];
+        for (int i = 0; i <= 10; i++)
+            ChestBoxAnim[i] = Game.Objects.Find("Chest_" + i)?.GetComponent<Animator>()
+                              ?? throw new InvalidOperationException($"the scene has no chest box 'Chest_{i}'");
+
+        // 4: bring the saved level into range (a negative value, left by the reward-video restart, too).
+        int lvl = Saved(SavedKeys.LvlNum);
+        if (lvl >= Levels.Length || lvl < 0) Save(SavedKeys.LvlNum, 0);
+        var level = Levels[Saved(SavedKeys.LvlNum)];
+        bool bonus = IsBonus(level);
+
+        // 5: three keys on an ordinary level open the chest instead of the start screen.
+        if (Saved(SavedKeys.keyno) == 3 && !bonus)
+        {
+            ChestBoxPanel!.Play("Chest Panel_open");
+            OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativeInterstitialAd, 1, null);
+            UiElemets[0].SetActive(false);
+        }
+
+        // 6-7: switches and counters.
+        Snd_vib_btn[0].Play(Saved(SavedKeys.snd) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
+        Snd_vib_btn[1].Play(Saved(SavedKeys.vib) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
+        string coins = Saved(SavedKeys.score).ToString();
+        Score_txt!.Text = coins;
+        Chest_score_txt!.Text = coins;
+        ShopPanel_Score_txt!.Text = coins;
+        string keys = Saved(SavedKeys.keyno).ToString();
+        KeyNumber_txt!.Text = keys;
+        Chest_keynumber_txt!.Text = keys;
+
+        // 8-11: the level, its labels, finish line and road.
+        level.GameObject.SetActive(true);
+        UiElemets[3].GetComponent<UiText>()!.Text = (Saved(SavedKeys.LvlNum) + 1).ToString();
+        FinishLine = Game.Objects.Find("FinishLine")!.Transform;
+        Celebration = Game.Objects.Find("Celebration")!.GetComponent<ParticleSystem>();
+        Celebration!.Transform.Position = FinishLine.Position;
+        RoadElements[0] = Game.Objects.FindWithTag("road")!.GetComponent<MeshRenderer>()!;
+        RoadElements[0].GameObject.GetChild(0).GetChild(2).GetComponent<Text3D>()!.Text = "关卡 " + (Saved(SavedKeys.LvlNum) + 1);
+
+        ColourRoadAndWalls(bonus);
+        SortBlocks(level);
+        AdvanceBlockColours(level);
+        ColourBlocksAndBall(bonus);
+
+        dis = CalculateDistance();
+        Speed = bonus ? 2.5f : 5f;
+        LockAndUnlockSkins();
+    }
+
+    // 12: road and walls; the road counters move on for the next load of an ordinary level.
+    void ColourRoadAndWalls(bool bonus)
+    {
+        if (!bonus)
+        {
+            RoadElements[0].Material.Color = RoadColor[Saved(SavedKeys.roadColor)];
+            var wall = WallColor[Saved(SavedKeys.WallColor)];
+            RoadElements[1].Material.Color = wall;
+            RoadElements[2].Material.Color = wall;
+            RoadElements[1].Material.SetColor(EmissionColor, wall);
+            RoadElements[2].Material.SetColor(EmissionColor, wall);
+            if (Saved(SavedKeys.roadColor) < 5)
+            {
+                Save(SavedKeys.roadColor, Saved(SavedKeys.roadColor) + 1);
+                Save(SavedKeys.WallColor, Saved(SavedKeys.WallColor) + 1);
+            }
+            else
+            {
+                Save(SavedKeys.roadColor, 0);
+                Save(SavedKeys.WallColor, 0);
+            }
+            return;
+        }
+        RoadElements[0].Material.Color = BonusRoad;
+        RoadElements[1].Material.Color = BonusWall;
+        RoadElements[2].Material.Color = BonusWall;
+        RoadElements[1].Material.SetColor(EmissionColor, BonusWall);
+        RoadElements[2].Material.SetColor(EmissionColor, BonusWall);
+        var ball = Player!.GameObject;
+        for (int i = 1; i < ball.ChildCount; i++)
+            ball.GetChild(i).GetComponent<ParticleSystem>()?.SetStartColor(tail);
+    }
+
+    // 13: direct children of the level, by tag and layer; anything else keeps its scene colours.
+    void SortBlocks(Transform level)
+    {
+        string ballTag = Player!.GameObject.Tag;
+        foreach (var child in level.GameObject.Children)
+        {
+            if (child.Tag != ballTag && child.Layer == 12) againstcoloredblocks.Add(child);
+            else if (child.Tag != ballTag && child.Layer == 11) againstcoloredblocks.Add(child);
+            else if (child.Tag == ballTag && child.Layer == 12) coloredblocks.Add(child);
+        }
+    }
+
+    // 14: arriving through the next-stage button moves the block colours on.
+    void AdvanceBlockColours(Transform level)
+    {
+        if (Game.Store.GetString(SavedKeys.NxtLvl) != level.GameObject.Name) return;
+        if (Saved(SavedKeys.againstB) < 5)
+        {
+            Save(SavedKeys.againstB, Saved(SavedKeys.againstB) + 1);
+            Save(SavedKeys.coloredB, Saved(SavedKeys.coloredB) + 1);
+        }
+        else
+        {
+            Save(SavedKeys.againstB, 0);
+            Save(SavedKeys.coloredB, 0);
+        }
+    }
+
+    // 15-19: blocks, ball, meter fill, backdrop and the shattered ball's pieces.
+    void ColourBlocksAndBall(bool bonus)
+    {
+        var against = AgainstBlockColor[Saved(SavedKeys.againstB)];
+        foreach (var block in againstcoloredblocks) Paint(block, against);
+        var own = PlayerColor[Saved(SavedKeys.coloredB)];
+        foreach (var block in coloredblocks) Paint(block, own);
+
+        var ballRenderer = Player!.GameObject.GetComponent<MeshRenderer>()!;
+        var ballColour = bonus ? BonusBall : PlayerColor[Saved(SavedKeys.coloredB)];
+        ballRenderer.Material.Color = ballColour;
+        ballRenderer.Material.SetColor(EmissionColor, ballColour);
+
+        ProgressMeter!.GameObject.GetChild(1).GetChild(0).GetComponent<UiImage>()!.Color = ballRenderer.Material.Color;
+        Space!.Material.Color = PlayerColor[Saved(SavedKeys.coloredB)];
+        foreach (var piece in Player.GameObject.GetChild(0).Children)
+            if (piece.GetComponent<MeshRenderer>() is { } r) SetColourAndEmission(r, ballRenderer.Material.Color);
+    }
+
+    static void Paint(GameObject block, Color colour)
+    {
+        if (block.GetComponent<MeshRenderer>() is { } r) SetColourAndEmission(r, colour);
+    }
+
+    static void SetColourAndEmission(MeshRenderer r, Color colour)
+    {
+        r.Material.Color = colour;
+        r.Material.SetColor(EmissionColor, colour);
+    }
+
+    /// <summary>Straight-line distance from the finish line to the ball.</summary>
+    public float CalculateDistance() => Vector3.Distance(FinishLine!.Position, Player!.Position);
+
+    /// <summary>Applies the chosen road skin and enables the remove-skin button while one is applied.</summary>
+    public void LockAndUnlockSkins()
+    {
+        SkinsObj = Game.Objects.FindAllWithTag("skin").ToArray();
+        if (Saved(SavedKeys.SkinChosen) == 1)
+            RoadElements[0].Material.SetTexture("_MainTex", RoadSkins[Saved(SavedKeys.skin)]);
+        UiElemets[2].GetChild(6).GetComponent<UiButton>()!.Interactable = Saved(SavedKeys.SkinChosen) == 1;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Quellar.Cli;
+
+/// <summary>Parses the command line. Options may appear before or after a subcommand's words.</summary>
+public static class CommandLine
+{
+    public static readonly string[] Channels = ["oppo", "vivo", "mi", "meta", "pangle", "huawei"];
+
+    public const string Usage = """
+        usage:
+          quellar [options]                     play in a window
+            --headless                          no window; fixed 1/60 s frames as fast as the machine runs them
+            --frames N                          quit after N frames
+            --until EVENT[:N]                   quit at the end of the frame in which EVENT happens for the Nth time
+            --save PATH                         save store file (default: the user's data folder)
+            --seed N                            seed every random source
+            --trace                             one JSON object per line on stdout per game event
+            --autopilot [straight]              the built-in player ("straight" never steers)
+            --screenshot PATH                   save a PNG of the window when quitting
+            --channel NAME | --no-host          host channel (oppo vivo mi meta pangle huawei), or no host
+            --host-messages FILE                host messages to deliver, one JSON object a line
+          quellar prefs list | get KEY | set KEY VALUE | reset   [--save PATH]
+          quellar validate [CONTENT_DIR]
+          quellar bench [--json]
+          quellar --help | --version
+        """;
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        int i = 0;
+        if (args.Count > 0)
+        {
+            switch (args[0])
+            {
+                case "prefs": o.Command = Command.Prefs; i = 1; break;
+                case "validate": o.Command = Command.Validate; i = 1; break;
+                case "bench": o.Command = Command.Bench; i = 1; break;
+            }
+        }
+        for (; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h": o.Command = Command.Help; return o;
+                case "--version": o.Command = Command.Version; return o;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = Long(Value(args, ref i, a), a, min: 1); break;
+                case "--until": ParseUntil(o, Value(args, ref i, a)); break;
+                case "--save": o.SavePath = Value(args, ref i, a); break;
+                case "--seed": o.Seed = (int)Long(Value(args, ref i, a), a, min: int.MinValue, max: int.MaxValue); break;
+                case "--trace": o.Trace = true; break;
+                case "--autopilot":
+                    o.Autopilot = true;
+                    if (i + 1 < args.Count && args[i + 1] == "straight") { o.AutopilotStraight = true; i++; }
+                    break;
+                case "--screenshot": o.ScreenshotPath = Value(args, ref i, a); break;
+                case "--channel":
+                    o.Channel = Value(args, ref i, a).ToLowerInvariant();
+                    if (Array.IndexOf(Channels, o.Channel) < 0) throw new UsageException($"--channel takes one of: {string.Join(" ", Channels)}");
+                    break;
+                case "--no-host": o.NoHost = true; break;
+                case "--host-messages": o.HostMessagesPath = Value(args, ref i, a); break;
+                case "--json" when o.Command == Command.Bench: o.Json = true; break;
+                default:
+                    if (a.StartsWith('-') && !(o.Command == Command.Prefs && LooksNumeric(a)))
+                        throw new UsageException($"unknown option '{a}'");
+                    if (o.Command == Command.Play) throw new UsageException($"unexpected argument '{a}'");
+                    o.Arguments.Add(a);
+                    break;
+            }
+        }
+        if (o.Channel is not null && o.NoHost) throw new UsageException("--channel and --no-host exclude each other");
+        return o;
+    }
+
+    static bool LooksNumeric(string a) => long.TryParse(a, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+
+    static void ParseUntil(Options o, string value)
+    {
+        int colon = value.LastIndexOf(':');
+        o.UntilEvent = colon < 0 ? value : value[..colon];
+        if (o.UntilEvent.Length == 0) throw new UsageException("--until needs an event name");
+        if (colon >= 0) o.UntilCount = (int)Long(value[(colon + 1)..], "--until", min: 1, max: int.MaxValue);
+    }
+
+    static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count) throw new UsageException($"{option} needs a value");
+        return args[++i];
+    }
+
+    static long Long(string text, string option, long min = long.MinValue, long max = long.MaxValue)
+    {
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v) || v < min || v > max)
+            throw new UsageException($"{option} takes a whole number{(min == 1 ? " of at least 1" : "")}, not '{text}'");
+        return v;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Quellar.Cli;
+
+public enum Command { Play, Prefs, Validate, Bench, Help, Version }
+
+/// <summary>What the command line asked for.</summary>
+public sealed class Options
+{
+    public Command Command { get; set; } = Command.Play;
+    public bool Headless { get; set; }
+    public long? Frames { get; set; }
+    public string? UntilEvent { get; set; }
+    public int UntilCount { get; set; } = 1;
+    public string? SavePath { get; set; }
+    public int? Seed { get; set; }
+    public bool Trace { get; set; }
+    public bool Autopilot { get; set; }
+    public bool AutopilotStraight { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public string? Channel { get; set; }
+    public bool NoHost { get; set; }
+    public string? HostMessagesPath { get; set; }
+    public bool Json { get; set; }
+    /// <summary>The words after a subcommand (prefs get KEY, validate DIR).</summary>
+    public List<string> Arguments { get; } = [];
+}

@@ -1,0 +1,16 @@
+#!/usr/bin/env bash
+# Runs every test. On a fresh Debian machine it first installs what the window tests need (a virtual screen,
+# xdotool), then restores and runs the test projects.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+need=()
+for tool in Xvfb:xvfb xauth:xauth xdotool:xdotool; do
+  command -v "${tool%%:*}" >/dev/null 2>&1 || need+=("${tool#*:}")
+done
+if ((${#need[@]})); then
+  echo "installing ${need[*]} for the window tests" >&2
+  sudo_=""; [[ $(id -u) == 0 ]] || sudo_="sudo"
+  $sudo_ apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive $sudo_ apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
+fi
+dotnet test Quellar.slnx -nologo -v q "$@"
