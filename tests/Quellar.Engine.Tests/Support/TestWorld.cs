@@ -1,0 +1,52 @@
+using Quellar.Engine.Content;
+using Quellar.Engine.Input;
+using Quellar.Engine.Runtime;
+using Quellar.Engine.Scenes;
+
+namespace Quellar.Engine.Tests.Support;
+
+/// <summary>
+/// A headless game over a throwaway content folder: write a scene or two, boot, step frames of 1/60 s, assert.
+/// </summary>
+internal sealed class TestWorld : IDisposable
+{
+    readonly string _root = Directory.CreateTempSubdirectory("quellar-engine-").FullName;
+
+    TestWorld() { }
+
+    public GameRuntime Game { get; private set; } = null!;
+    public ScriptedInput Input { get; } = new();
+    public string Root => _root;
+
+    /// <summary>A world whose first scene is <paramref name="sceneJson"/>; other files by relative path.</summary>
+    public static TestWorld Boot(string sceneJson, Action<ComponentRegistry>? register = null, params (string Path, string Json)[] files)
+    {
+        var world = new TestWorld();
+        world.Write("scenes/00-main.json", sceneJson);
+        foreach (var (path, json) in files) world.Write(path, json);
+        var registry = ComponentRegistry.WithEngineTypes();
+        registry.Register<Recorder>();
+        register?.Invoke(registry);
+        world.Game = new GameRuntime(new RuntimeOptions { ContentRoot = world._root, Components = registry, Input = world.Input, Seed = 7 });
+        world.Game.Scenes.WaitForBackgroundLoads = true;
+        world.Game.Boot();
+        return world;
+    }
+
+    public void Write(string relativePath, string json)
+    {
+        string full = Path.Combine(_root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, json);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Game.RunFrame();
+    }
+
+    public GameObject Object(string name) =>
+        Game.Objects.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+}
