@@ -1,0 +1,33 @@
+using Quellar.Game.Tests.Support;
+
+namespace Quellar.Game.Tests.Play;
+
+public sealed class BootTests
+{
+    [Fact]
+    public void The_splash_lasts_one_second_then_the_loading_scene_opens_the_game_scene()
+    {
+        var loaded = new List<(long Frame, string Scene)>();
+        var game = new Quellar.Engine.Runtime.GameRuntime(new Quellar.Engine.Runtime.RuntimeOptions
+        {
+            ContentRoot = RepoRoot.Content,
+            Components = GameComponents.Create(),
+        });
+        game.Scenes.WaitForBackgroundLoads = true;
+        game.Scenes.SceneLoaded += s => loaded.Add((game.Clock.FrameCount, s.Name));
+        game.Boot();
+        for (int i = 0; i < 120; i++) game.RunFrame();
+        Assert.Equal(["Splash", "Loading", "Quellar"], loaded.Select(l => l.Scene));
+        Assert.Equal(60, loaded[1].Frame);   // one second of game time at 60 frames a second
+        Assert.True(loaded[2].Frame - loaded[1].Frame <= 2);
+        Assert.Equal("Scenes/Quellar", game.Scenes.ActiveScene.Path);
+        Assert.NotNull(Quellar.Game.Ads.OrvaneAdManager.instance);
+        Assert.NotNull(Quellar.Game.Ads.AdManager.Get());
+    }
+
+    [Fact]
+    public void Every_shipped_scene_and_level_builds()
+    {
+        Assert.Empty(Quellar.Cli.ContentCheck.Run(RepoRoot.Content));
+    }
+}

@@ -1,0 +1,89 @@
+using Quellar.Engine.Content;
+using Quellar.Engine.Input;
+using Quellar.Engine.Runtime;
+using Quellar.Engine.Scenes;
+using Quellar.Engine.Store;
+
+namespace Quellar.Game.Tests.Support;
+
+/// <summary>
+/// The real game, headless, over the shipped content or a copy of it with levels of a test's own; booted through
+/// the splash and loading scenes like the program does.
+/// </summary>
+internal sealed class GameWorld : IDisposable
+{
+    static readonly ContentLibrary Shipped = new(RepoRoot.Content);
+    readonly string? _fixture;
+
+    GameWorld(string? fixture, MemoryStore store)
+    {
+        _fixture = fixture;
+        Store = store;
+        Game = new GameRuntime(new RuntimeOptions
+        {
+            ContentRoot = fixture ?? Shipped.Root,
+            Library = fixture is null ? Shipped : null,
+            Components = GameComponents.Create(),
+            Store = store,
+            Input = Input,
+            Seed = 7,
+        });
+        Game.Scenes.WaitForBackgroundLoads = true;
+    }
+
+    public GameRuntime Game { get; }
+    public MemoryStore Store { get; }
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>The shipped game, booted until the game scene has started.</summary>
+    public static GameWorld Start(MemoryStore? store = null) => Boot(new GameWorld(null, store ?? new MemoryStore()));
+
+    /// <summary>The shipped scenes and templates with these level files in place of the shipped levels.</summary>
+    public static GameWorld WithLevels(MemoryStore? store, params (string File, string Json)[] levels)
+    {
+        string root = Directory.CreateTempSubdirectory("quellar-game-").FullName;
+        foreach (var folder in new[] { "scenes", "templates" })
+        {
+            Directory.CreateDirectory(Path.Combine(root, folder));
+            foreach (var f in Directory.GetFiles(Path.Combine(RepoRoot.Content, folder)))
+                File.Copy(f, Path.Combine(root, folder, Path.GetFileName(f)));
+        }
+        Directory.CreateDirectory(Path.Combine(root, "levels"));
+        foreach (var (file, json) in levels) File.WriteAllText(Path.Combine(root, "levels", file), json);
+        return Boot(new GameWorld(root, store ?? new MemoryStore()));
+    }
+
+    static GameWorld Boot(GameWorld world)
+    {
+        world.Game.Boot();
+        world.StepUntil(() => world.Game.Scenes.ActiveScene.Name == "Quellar", 600);
+        world.Step(); // the game scene's start pass
+        return world;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Game.RunFrame();
+    }
+
+    public void StepUntil(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++) Game.RunFrame();
+        if (!done()) throw new TimeoutException($"condition not met within {maxFrames} frames");
+    }
+
+    /// <summary>Reloads the game scene as the game's buttons do, and runs its start pass.</summary>
+    public void Reload()
+    {
+        Game.Scenes.LoadScene("Scenes/Quellar");
+        Step(2);
+    }
+
+    public GameObject Object(string name) =>
+        Game.Objects.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
+
+    public void Dispose()
+    {
+        if (_fixture is not null) Directory.Delete(_fixture, recursive: true);
+    }
+}
