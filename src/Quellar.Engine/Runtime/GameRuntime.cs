@@ -59,6 +59,7 @@ public sealed class GameRuntime
         Objects = new ObjectRegistry(this);
         Builder = new SceneBuilder(this, Components, Content);
         Scenes = new SceneManager(this);
+        Physics = new Physics.PhysicsWorld(this);
     }
 
     public ContentLibrary Content { get; }
@@ -79,8 +80,7 @@ public sealed class GameRuntime
     public UiSystem Ui { get; } = new();
     public ScreenInfo Screen { get; } = new();
 
-    /// <summary>Runs one physics step of the given length; set by the physics back end.</summary>
-    public Action<float>? PhysicsStep { get; set; }
+    public Physics.PhysicsWorld Physics { get; }
 
     /// <summary>Services the game reaches by type (vibration, the host); set by the program.</summary>
     public Dictionary<Type, object> Services { get; } = [];
@@ -144,7 +144,7 @@ public sealed class GameRuntime
             try
             {
                 Objects.FixedUpdates.ForEach(static f => f.FixedUpdate());
-                PhysicsStep?.Invoke(Clock.FixedDeltaTime);
+                Physics.Step(Clock.FixedDeltaTime);
             }
             finally { Clock.InFixedStep = false; }
             steps++;
