@@ -1,0 +1,83 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Quellar.Engine.Platform;
+
+/// <summary>
+/// Camera-facing textured quads in GL space, drawn through raylib's batch: particles and glow halos. Owns the
+/// soft round sprite they use, made in code.
+/// </summary>
+public sealed unsafe class Billboards : IDisposable
+{
+    const int SpriteSize = 64;
+    Vector3 _right, _up;
+
+    public Billboards()
+    {
+        var pixels = new byte[SpriteSize * SpriteSize * 4];
+        for (int y = 0; y < SpriteSize; y++)
+            for (int x = 0; x < SpriteSize; x++)
+            {
+                float dx = (x + 0.5f) / SpriteSize * 2 - 1, dy = (y + 0.5f) / SpriteSize * 2 - 1;
+                float r = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                float a = (1 - r * r) * (1 - r * r);
+                int i = (y * SpriteSize + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = RaylibColors.Byte(a);
+            }
+        Texture2D sprite;
+        fixed (byte* data = pixels)
+            sprite = Raylib.LoadTextureFromImage(new Image { Data = data, Width = SpriteSize, Height = SpriteSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.GenTextureMipmaps(ref sprite);
+        Raylib.SetTextureFilter(sprite, TextureFilter.Trilinear);
+        Sprite = sprite;
+    }
+
+    public Texture2D Sprite { get; }
+
+    /// <summary>The camera's screen axes in GL space, for this frame's quads.</summary>
+    public void Face(Vector3 right, Vector3 up)
+    {
+        _right = right;
+        _up = up;
+    }
+
+    /// <summary>Starts a run of quads with one blend mode; end it with <see cref="End"/>.</summary>
+    public static void Begin(bool additive)
+    {
+        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+    }
+
+    public static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
+    }
+
+    public void Quad(Vector3 centre, float size, RlColor color)
+    {
+        if (color.A == 0 || size <= 0) return;
+        var r = _right * (size * 0.5f);
+        var u = _up * (size * 0.5f);
+        Rlgl.SetTexture(Sprite.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(centre - r + u, 0, 0);
+        Vertex(centre - r - u, 0, 1);
+        Vertex(centre + r - u, 1, 1);
+        Vertex(centre + r + u, 1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(Sprite);
+}

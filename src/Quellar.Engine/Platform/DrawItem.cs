@@ -1,0 +1,11 @@
+using System.Numerics;
+using Quellar.Engine.Rendering;
+
+namespace Quellar.Engine.Platform;
+
+/// <summary>One mesh to draw this frame: its renderer, its model matrix in GL space and its depth from the camera.</summary>
+public readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 GlModel, float Depth, float Radius)
+{
+    public static int NearFirst(DrawItem a, DrawItem b) => a.Depth.CompareTo(b.Depth);
+    public static int FarFirst(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Quellar.Engine.Rendering;
+
+namespace Quellar.Engine.Platform;
+
+/// <summary>
+/// Packs a mesh's look into the spare bottom row of its instance matrix (0 0 0 1 for any affine transform), so
+/// thousands of differently coloured blocks go out in one instanced draw. The lit shader's instanced variant
+/// unpacks it: x colour, y emission / 4 (8-bit RGB as a 24-bit integer, exact in a float), z alpha + 256 gloss,
+/// w 1 lit or 3 unlit.
+/// </summary>
+public static class InstancePacking
+{
+    public const float EmissionRange = 4f;
+
+    /// <summary>The raylib (column-vector) matrix for an instance, its look packed in.</summary>
+    public static Matrix4x4 Pack(in Matrix4x4 glModel, Material material, bool unlit)
+    {
+        var m = Matrix4x4.Transpose(glModel);
+        var c = material.Color;
+        var e = material.Emission;
+        m.M41 = Rgb(c.R, c.G, c.B);
+        m.M42 = Rgb(e.R / EmissionRange, e.G / EmissionRange, e.B / EmissionRange);
+        m.M43 = RaylibColors.Byte(c.A) + 256f * RaylibColors.Byte(material.Gloss);
+        m.M44 = unlit ? 3f : 1f;
+        return m;
+    }
+
+    public static float Rgb(float r, float g, float b) => RaylibColors.Byte(r) + 256f * RaylibColors.Byte(g) + 65536f * RaylibColors.Byte(b);
+
+    /// <summary>The inverse of <see cref="Rgb"/>, as the shader computes it.</summary>
+    public static Vector3 Unpack(float packed)
+    {
+        float v = MathF.Floor(packed + 0.5f);
+        return new Vector3(v % 256f, MathF.Floor(v / 256f) % 256f, MathF.Floor(v / 65536f)) / 255f;
+    }
+}

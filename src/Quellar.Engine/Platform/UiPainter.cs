@@ -1,0 +1,185 @@
+using System.Numerics;
+using Quellar.Engine.UI;
+using Raylib_cs;
+using Color = Quellar.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Quellar.Engine.Platform;
+
+/// <summary>
+/// Draws the laid-out UI, in layout order: images (rounded rectangles, circles, diamonds, textures, with soft
+/// drop shadows and outlines; buttons tint their own image when pressed or disabled) and texts (wrapped and
+/// aligned in their rectangle, with an optional shadow). Everything is faded by its node's canvas-group alpha;
+/// disabled components and objects that went inactive since the layout are skipped.
+/// </summary>
+public sealed class UiPainter(FontAtlas font, TextureCache textures)
+{
+    const int ShadowLayers = 6;
+    readonly List<TextLine> _lines = [];
+
+    public void Draw(UiLayout layout)
+    {
+        var nodes = layout.Nodes;
+        if (nodes.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            var o = node.Object;
+            if (node.Alpha <= 0.002f || !o.ActiveInHierarchy || o.IsDestroyed) continue;
+            if (o.GetComponent<UiImage>() is { Enabled: true } image) DrawImage(image, node);
+            if (o.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0) DrawText(text, node);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawImage(UiImage image, in UiNode node)
+    {
+        var color = image.Color;
+        if (image.GetComponent<UiButton>() is { Enabled: true } button)
+        {
+            if (!button.Interactable || !node.Interactable) color *= button.DisabledTint;
+            else if (button.IsPressed) color *= button.PressedTint;
+        }
+        float alpha = node.Alpha;
+        var r = node.Rect;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        float s = node.Scale;
+        float radius = MathF.Min(image.Radius * s, MathF.Min(r.Width, r.Height) / 2);
+        if (image.Shadow > 0 && color.A * alpha > 0.01f) DrawShadow(image.Shape, r, radius, image.Shadow * s, color.A * alpha);
+
+        if (image.Texture is { } texture)
+        {
+            var gpu = textures.Get(texture);
+            Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, color.ToRaylib(alpha));
+            return;
+        }
+        float outline = MathF.Min(image.Outline * s, MathF.Min(r.Width, r.Height) / 2);
+        var fill = color.ToRaylib(alpha);
+        if (outline <= 0.01f)
+        {
+            Shape(image.Shape, r, radius, fill);
+            return;
+        }
+        var edge = image.OutlineColor.ToRaylib(alpha);
+        var inner = new UI.Rect(r.X + outline, r.Y + outline, r.Width - 2 * outline, r.Height - 2 * outline);
+        switch (image.Shape)
+        {
+            case ImageShape.Circle:
+            {
+                float outer = MathF.Min(r.Width, r.Height) / 2;
+                var c = Center(r);
+                Raylib.DrawRing(c, outer - outline, outer, 0, 360, Segments(outer), edge);
+                Raylib.DrawCircleSector(c, outer - outline, 0, 360, Segments(outer), fill);
+                break;
+            }
+            case ImageShape.Diamond:
+                Diamond(r, 1f, edge);
+                Diamond(r, DiamondInset(r, outline), fill);
+                break;
+            default:
+            {
+                float innerRadius = MathF.Max(0, radius - outline);
+                var rect = new Rectangle(inner.X, inner.Y, inner.Width, inner.Height);
+                Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(inner, innerRadius), 0, outline, edge);
+                Shape(ImageShape.Rectangle, inner, innerRadius, fill);
+                break;
+            }
+        }
+    }
+
+    /// <summary>A soft shadow below the shape: stacked, growing, faint copies, offset downwards.</summary>
+    static void DrawShadow(ImageShape shape, UI.Rect r, float radius, float offset, float alpha)
+    {
+        float spread = offset * 1.4f;
+        var shade = new RlColor(0, 0, 0, (int)RaylibColors.Byte(0.07f * alpha));
+        for (int i = 0; i < ShadowLayers; i++)
+        {
+            float grow = spread * (1f - i / (float)ShadowLayers);
+            var layer = new UI.Rect(r.X - grow, r.Y - grow + offset, r.Width + 2 * grow, r.Height + 2 * grow);
+            Shape(shape, layer, radius + grow, shade);
+        }
+    }
+
+    static void Shape(ImageShape shape, UI.Rect r, float radius, RlColor color)
+    {
+        if (color.A == 0 || r.Width <= 0 || r.Height <= 0) return;
+        switch (shape)
+        {
+            case ImageShape.Circle:
+            {
+                float rr = MathF.Min(r.Width, r.Height) / 2;
+                Raylib.DrawCircleSector(Center(r), rr, 0, 360, Segments(rr), color);
+                break;
+            }
+            case ImageShape.Diamond:
+                Diamond(r, 1f, color);
+                break;
+            default:
+                var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+                if (radius < 0.5f) Raylib.DrawRectangleRec(rect, color);
+                else Raylib.DrawRectangleRounded(rect, Roundness(r, radius), 0, color);
+                break;
+        }
+    }
+
+    static void Diamond(UI.Rect r, float scale, RlColor color)
+    {
+        var c = Center(r);
+        float hw = r.Width / 2 * scale, hh = r.Height / 2 * scale;
+        Vector2 top = c + new Vector2(0, -hh), right = c + new Vector2(hw, 0), bottom = c + new Vector2(0, hh), left = c + new Vector2(-hw, 0);
+        Raylib.DrawTriangle(top, left, bottom, color);
+        Raylib.DrawTriangle(top, bottom, right, color);
+    }
+
+    /// <summary>Scale of the diamond whose edges lie <paramref name="width"/> inside the full one's.</summary>
+    static float DiamondInset(UI.Rect r, float width)
+    {
+        float hw = r.Width / 2, hh = r.Height / 2;
+        float d = hw * hh / MathF.Sqrt(hw * hw + hh * hh);
+        return d > 0 ? MathF.Max(0, (d - width) / d) : 0;
+    }
+
+    static float Roundness(UI.Rect r, float radius) => Math.Clamp(2 * radius / MathF.Max(1e-3f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+    static int Segments(float radius) => Math.Clamp((int)(radius * 0.8f), 24, 128);
+    static Vector2 Center(UI.Rect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+    void DrawText(UiText text, in UiNode node)
+    {
+        float em = text.FontSize * node.Scale;
+        if (em < 1f) return;
+        var r = node.Rect;
+        TextLayout.BreakLines(text.Text, r.Width > 0 ? r.Width / em : 0, font, _lines);
+        if (text.Shadow > 0)
+        {
+            float d = text.Shadow * node.Scale;
+            Lines(text, r, em, new Vector2(d * 0.5f, d), text.ShadowColor.ToRaylib(node.Alpha * text.Color.A));
+        }
+        Lines(text, r, em, Vector2.Zero, text.Color.ToRaylib(node.Alpha));
+    }
+
+    void Lines(UiText text, UI.Rect r, float em, Vector2 offset, RlColor color)
+    {
+        if (color.A == 0) return;
+        float baseline = MathF.Round(TextLayout.FirstBaseline(text.Align, r.Y, r.Height, _lines.Count, em, font.Metrics) + offset.Y);
+        float k = em / font.PixelsPerEm;
+        foreach (var line in _lines)
+        {
+            float pen = MathF.Round(TextLayout.LineLeft(text.Align, r.X, r.Width, line.Width * em) + offset.X);
+            foreach (var rune in text.Text.AsSpan(line.Start, line.Length).EnumerateRunes())
+            {
+                if (rune.Value < ' ') continue;
+                var g = font.Glyph(rune.Value);
+                if (rune.Value > ' ')
+                {
+                    var dst = new Rectangle(pen + g.OffsetX * k, baseline + g.OffsetY * k, g.Source.Width * k, g.Source.Height * k);
+                    Raylib.DrawTexturePro(font.Texture, g.Source, dst, Vector2.Zero, 0, color);
+                }
+                pen += g.Advance * k;
+            }
+            baseline += MathF.Round(TextLayout.LineSpacing * em);
+        }
+    }
+}

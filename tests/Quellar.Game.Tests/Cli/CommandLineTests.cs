@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Quellar.Game.Tests.Support;
+
+namespace Quellar.Game.Tests.Cli;
+
+public sealed class CommandLineTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("quellar-cli-").FullName;
+    string Save => Path.Combine(_dir, "s.db");
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    ProgramRun.Result Q(params string[] args) => ProgramRun.Run(args);
+
+    [Fact]
+    public void A_headless_boot_traces_the_three_scenes_as_json_lines_and_saves_the_road_colour()
+    {
+        var r = Q("--headless", "--frames", "240", "--trace", "--save", Save);
+        Assert.Equal(0, r.ExitCode);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var events = lines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.All(events, e => Assert.True(e.TryGetProperty("frame", out _)));
+        Assert.Equal(["Splash", "Loading", "Quellar"],
+            events.Where(e => e.GetProperty("event").GetString() == "scene_loaded").Select(e => e.GetProperty("scene").GetString()));
+        Assert.Equal("1", Q("prefs", "get", "roadColor", "--save", Save).Stdout.Trim());
+    }
+
+    [Fact]
+    public void Until_stops_at_the_nth_event()
+    {
+        var r = Q("--headless", "--trace", "--until", "scene_loaded:2", "--frames", "1000", "--save", Save);
+        Assert.Equal(0, r.ExitCode);
+        Assert.EndsWith("\"scene\":\"Loading\"}", r.Stdout.Trim());
+    }
+
+    [Theory]
+    [InlineData("LvlNum", "-1", "-1")]
+    [InlineData("score", "2147483647", "2147483647")]
+    [InlineData("NxtLvl", "Level 2", "Level 2")]
+    [InlineData("NxtLvl", "42", "42")]
+    public void Prefs_set_then_get(string key, string value, string shown)
+    {
+        Assert.Equal(0, Q("prefs", "set", key, value, "--save", Save).ExitCode);
+        Assert.Equal(shown, Q("prefs", "get", key, "--save", Save).Stdout.TrimEnd('\n'));
+    }
+
+    [Theory]
+    [InlineData(1, "prefs", "set", "LvlNum", "abc")]
+    [InlineData(1, "prefs", "set", "score", "2147483648")]
+    [InlineData(1, "prefs", "get", "Nope")]
+    [InlineData(2, "prefs", "get")]
+    [InlineData(2, "prefs", "frob")]
+    [InlineData(2, "--no-such-option")]
+    [InlineData(2, "--frames", "zero")]
+    public void Bad_commands_are_refused_with_a_message(int code, params string[] args)
+    {
+        var r = Q([.. args, "--save", Save]);
+        Assert.Equal(code, r.ExitCode);
+        Assert.StartsWith("quellar: ", r.Stderr);
+    }
+
+    [Fact]
+    public void Prefs_list_and_reset_cover_the_twenty_keys()
+    {
+        Q("prefs", "set", "keyno", "3", "--save", Save);
+        var list = Q("prefs", "list", "--save", Save).Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(20, list.Length);
+        Assert.Contains(list, l => l.StartsWith("keyno") && l.EndsWith(" 3"));
+        Q("prefs", "reset", "--save", Save);
+        Assert.Equal("0", Q("prefs", "get", "keyno", "--save", Save).Stdout.Trim());
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_mode_says_so_and_exits_2()
+    {
+        var r = ProgramRun.Run(["--frames", "10", "--save", Save], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Single(r.Stderr.Trim().Split('\n'));
+        Assert.Contains("display", r.Stderr);
+    }
+
+    [Fact]
+    public void A_damaged_save_is_moved_aside_and_the_game_starts_fresh()
+    {
+        File.WriteAllText(Save, "this is not a database, it is a note");
+        var r = Q("--headless", "--frames", "120", "--save", Save);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains(Save, r.Stderr);
+        Assert.Single(Directory.GetFiles(_dir, "s.db.corrupt-*"));
+        Assert.Equal("1", Q("prefs", "get", "roadColor", "--save", Save).Stdout.Trim());
+    }
+
+    [Fact]
+    public void A_second_instance_on_the_same_save_is_refused_clearly()
+    {
+        using (var first = Quellar.Engine.Store.SqliteStore.Open(Save, TextWriter.Null))
+        {
+            first.SetInt("score", 5);
+            var r = Q("--headless", "--frames", "5", "--save", Save);
+            Assert.Equal(1, r.ExitCode);
+            Assert.Contains("in use by another running Quellar", r.Stderr);
+        }
+        Assert.Equal("5", Q("prefs", "get", "score", "--save", Save).Stdout.Trim());
+    }
+}
