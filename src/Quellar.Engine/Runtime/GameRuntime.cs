@@ -60,6 +60,7 @@ public sealed class GameRuntime
         Builder = new SceneBuilder(this, Components, Content);
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld(this);
+        Vibration = new Devices.Vibration(Trace);
     }
 
     public ContentLibrary Content { get; }
@@ -81,6 +82,7 @@ public sealed class GameRuntime
     public ScreenInfo Screen { get; } = new();
 
     public Physics.PhysicsWorld Physics { get; }
+    public Devices.Vibration Vibration { get; }
 
     /// <summary>Services the game reaches by type (vibration, the host); set by the program.</summary>
     public Dictionary<Type, object> Services { get; } = [];

@@ -70,6 +70,10 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     public Camera? MainCamera => MainCam;
     public Transform? CameraTarget => CameraRotation;
 
+    public MenuMangarer_Brevok() => DeclareRunRoutines();
+
+    partial void DeclareRunRoutines();
+
     public static bool IsBonus(Transform level) => level.GameObject.Name == "BonusLevel";
 
     int Saved(string key) => Game.Store.GetInt(key);

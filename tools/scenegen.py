@@ -1,0 +1,260 @@
+#!/usr/bin/env python3
+"""Writes content/scenes/02-quellar.json, the game scene, from the layout below.
+
+The scene file is plain data and may be edited by hand; this script only saves typing for the repetitive parts
+(the chest's eleven boxes, the skin buttons, the panels). Rerunning it overwrites the file. Run from the
+repository root: python3 tools/scenegen.py
+"""
+import json, math, os, sys
+sys.path.insert(0, os.path.dirname(__file__))
+from levelgen import dump
+
+def ui(name, rect=None, comps=(), children=(), active=None):
+    o = {"name": name}
+    if active is not None: o["active"] = active
+    c = []
+    if rect is not None: c.append(dict(type="UiRect", **rect))
+    c.extend(comps)
+    if c: o["components"] = c
+    if children: o["children"] = list(children)
+    return o
+
+def img(color, **kw): return dict(type="UiImage", color=color, **kw)
+def txt(text, size, color="#ffffff", **kw): return dict(type="UiText", text=text, fontSize=size, color=color, **kw)
+def at(x, y, w, h, **kw): return dict(anchor=[x, y], size=[w, h], **kw)
+STRETCH = {"stretch": 0}
+
+def button(name, rect, label, color, size=56, routine=None, radius=40, children=()):
+    comps = [img(color, radius=radius, shadow=8), {"type": "UiButton", "onClick": [] if routine is None else [{"target": "GameManager", "routine": routine}]}]
+    kids = [ui("Label", STRETCH, [txt(label, size, shadow=3)])] + list(children)
+    return ui(name, rect, comps, kids)
+
+def switch(name):
+    return ui("Switch", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-40, 0], size=[170, 84]),
+              [img("#3a3650", radius=42), {"type": "Animator", "states": [
+                  {"name": "On_scrollBtn", "length": 0.15, "tracks": [
+                      {"path": "Knob", "property": "Position", "keys": [[0, 43, 0], [0.15, -43, 0]]},
+                      {"path": "Fill", "property": "Alpha", "keys": [[0, 1], [0.15, 0]]}]},
+                  {"name": "On_scrollBtn_off", "length": 0.15, "tracks": [
+                      {"path": "Knob", "property": "Position", "keys": [[0, -43, 0], [0.15, 43, 0]]},
+                      {"path": "Fill", "property": "Alpha", "keys": [[0, 0], [0.15, 1]]}]}]}],
+              [ui("Fill", STRETCH, [img("#2ee6a6", radius=42), {"type": "CanvasGroup"}]),
+               ui("Knob", at(0.5, 0.5, 68, 68), [img("#ffffff", shape="Circle", shadow=4)])])
+
+def hidden(): return {"type": "CanvasGroup", "alpha": 0, "blocksRaycasts": False}
+
+skins = [
+    {"name": "Stripes", "pattern": "Stripes", "a": "#3a3f52", "b": "#51587a", "count": 6},
+    {"name": "Checker", "pattern": "Checker", "a": "#2e3440", "b": "#434c5e", "count": 6},
+    {"name": "Chevrons", "pattern": "Chevrons", "a": "#33294a", "b": "#5a4684", "count": 4},
+    {"name": "Dots", "pattern": "Dots", "a": "#263238", "b": "#3f6470", "count": 6},
+    {"name": "Grid", "pattern": "Grid", "a": "#232a36", "b": "#4b8cb8", "count": 4},
+    {"name": "Waves", "pattern": "Waves", "a": "#2a3a33", "b": "#3f6b57", "count": 5},
+]
+
+skin_buttons = []
+for i, s in enumerate(skins):
+    col, row = i % 3, i // 3
+    skin_buttons.append(ui(f"Skin_{i}", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[(col - 1) * 270, 300 + row * 300], size=[240, 270]),
+        [img("#2b2740", radius=28), {"type": "UiButton"}],
+        [ui("Preview", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 20], size=[190, 160]), [img("#ffffff", radius=16, texture=dict(s, size=64))]),
+         ui("Price", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -14], size=[220, 60]), [txt(str(200 + 100 * i), 44, "#ffd23f")])]))
+
+ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
+    ui("HUD", STRETCH, [], [
+        ui("LevelBadge", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 70], size=[300, 150]), [], [
+            ui("Caption", dict(anchor=[0.5, 0], pivot=[0.5, 0], size=[300, 60]), [txt("关卡", 46, "#ffffffcc", shadow=3)]),
+            ui("Number", dict(anchor=[0.5, 1], pivot=[0.5, 1], size=[300, 100]), [txt("1", 96, shadow=5)]),
+        ]),
+        ui("Coins", dict(anchor=[1, 0], pivot=[1, 0], position=[-40, 60], size=[260, 90]), [img("#00000055", radius=45)], [
+            ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[14, 0], size=[62, 62]), [img("#ffcf3a", shape="Circle", outline=5, outlineColor="#e09a00")]),
+            ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-26, 0], size=[160, 80]), [txt("0", 54, align="Right")]),
+        ]),
+        ui("Keys", dict(anchor=[0, 0], pivot=[0, 0], position=[40, 60], size=[220, 90]), [img("#00000055", radius=45)], [
+            ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[18, 0], size=[58, 58]), [img("#7fd8ff", shape="Diamond", outline=4, outlineColor="#2a8fc7")]),
+            ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-30, 0], size=[120, 80]), [txt("0", 54, align="Right")]),
+        ]),
+        ui("ProgressMeter", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 235], size=[640, 30]), [{"type": "UiSlider"}], [
+            ui("Background", STRETCH, [img("#00000066", radius=15)]),
+            ui("Fill Area", {"stretch": 4}, [], [
+                ui("Fill", dict(anchorMin=[0, 0], anchorMax=[0, 1], pivot=[0, 0.5], size=[0, 0]), [img("#2ee6a6", radius=11)]),
+            ]),
+        ], active=False),
+    ]),
+    ui("StartScreen", STRETCH, [], [
+        ui("Title", dict(anchor=[0.5, 0.27], size=[1000, 170]), [txt("QUELLAR", 140, shadow=7)]),
+        ui("Hint", dict(anchor=[0.5, 0.7], size=[1000, 80]), [txt("按住拖动，控制小球", 50, "#ffffffdd", shadow=3)]),
+        ui("Hint2", dict(anchor=[0.5, 0.745], size=[1000, 70]), [txt("碰到同色方块没事，异色就碎！", 40, "#ffffffaa", shadow=3)]),
+        button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75),
+        button("ShopButton", dict(anchor=[0.14, 0.93], size=[200, 110]), "商店", "#5b5f97", size=46, radius=55),
+        button("SettingsButton", dict(anchor=[0.86, 0.93], size=[200, 110]), "设置", "#5b5f97", size=46, radius=55),
+    ]),
+    ui("SettingsPanel", dict(anchor=[0.5, 0.5], size=[820, 640]), [img("#1f1b33f0", radius=48, shadow=14), hidden()], [
+        ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 40], size=[700, 100]), [txt("设置", 68)]),
+        ui("Sound", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[700, 120]), [img("#ffffff10", radius=30)], [
+            ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("声音", 54, align="Left")]),
+            switch("Sound"),
+        ]),
+        ui("Vibration", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 350], size=[700, 120]), [img("#ffffff10", radius=30)], [
+            ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("振动", 54, align="Left")]),
+            switch("Vibration"),
+        ]),
+        button("Close", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -40], size=[320, 100]), "关闭", "#5b5f97", size=48, radius=50),
+    ]),
+    ui("ShopPanel", dict(anchor=[0.5, 0.5], size=[900, 1200]), [img("#1f1b33f0", radius=48, shadow=14), hidden()],
+       skin_buttons + [
+        button("RemoveSkin", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[-200, -50], size=[340, 110]), "移除皮肤", "#7a4a8a", size=46, radius=55),
+        ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 50], size=[700, 100]), [txt("皮肤商店", 68)]),
+        ui("Coins", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 160], size=[600, 80]), [txt("0", 54, "#ffd23f")]),
+        button("Close", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[200, -50], size=[340, 110]), "关闭", "#5b5f97", size=46, radius=55),
+        ui("Tips", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -190], size=[800, 80]), [txt("金币不足", 48, "#ff8c8c"), hidden()]),
+    ]),
+    ui("RestartPanel", STRETCH, [img("#0b0916cc"), hidden()], [
+        ui("Card", dict(anchor=[0.5, 0.45], size=[860, 900]), [img("#241f3d", radius=56, shadow=16)], [
+            ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 70], size=[800, 120]), [txt("挑战失败", 92, "#ff8c8c", shadow=5)]),
+            ui("Stage_Lost_panel_no", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 210], size=[800, 90]), [txt("关卡 1", 60, "#ffffffcc")]),
+            ui("Shards", dict(anchor=[0.5, 0.52], size=[240, 240]), [img("#ff3b5c33", shape="Circle")], [
+                ui("A", dict(anchor=[0.38, 0.42], size=[70, 70]), [img("#ff3b5c", shape="Diamond")]),
+                ui("B", dict(anchor=[0.64, 0.38], size=[52, 52]), [img("#ff7a8f", shape="Diamond")]),
+                ui("C", dict(anchor=[0.55, 0.66], size=[60, 60]), [img("#e0243b", shape="Diamond")]),
+            ]),
+        ]),
+        button("Play Again", dict(anchor=[0.5, 0.62], size=[560, 150]), "再玩一次", "#2ee6a6", size=68, radius=75),
+    ]),
+    ui("CompletePanel", STRETCH, [img("#00000000"), hidden()], [
+        ui("Dim", STRETCH, [img("#0b0916b0", raycastTarget=False)]),
+        ui("Card", dict(anchor=[0.5, 0.42], size=[860, 860]), [img("#241f3d", radius=56, shadow=16)], [
+            ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 60], size=[800, 120]), [txt("恭喜过关", 92, "#ffd23f", shadow=5)]),
+            ui("Stage_complete_panel_no", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[800, 90]), [txt("关卡 1", 60, "#ffffffcc")]),
+            ui("CoinRow", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 360], size=[520, 130]), [img("#ffffff12", radius=65)], [
+                ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[30, 0], size=[84, 84]), [img("#ffcf3a", shape="Circle", outline=6, outlineColor="#e09a00")]),
+                ui("complete_coin_no", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-50, 0], size=[320, 110]), [txt("+50", 78, "#ffd23f", align="Right")]),
+            ]),
+            ui("KeyRow", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 520], size=[520, 130]), [img("#ffffff12", radius=65)], [
+                ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[34, 0], size=[76, 76]), [img("#7fd8ff", shape="Diamond", outline=5, outlineColor="#2a8fc7")]),
+                ui("complete_key_no", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-50, 0], size=[320, 110]), [txt("0", 78, "#7fd8ff", align="Right")]),
+                ui("OfThree", dict(anchor=[1, 0.5], pivot=[0, 0.5], position=[-40, 8], size=[80, 80]), [txt("/3", 44, "#7fd8ffaa", align="Left")]),
+            ]),
+        ]),
+        ui("NextHint", dict(anchor=[0.5, 0.7], size=[900, 80]), [txt("下一关更难哦", 46, "#ffffffaa", shadow=3)]),
+        ui("BonusBadge", dict(anchor=[0.5, 0.2], size=[640, 120]), [img("#ffd23f", radius=60, shadow=10), hidden()], [
+            ui("Label", STRETCH, [txt("奖励关 · 收集金币", 56, "#3a2a00")]),
+        ]),
+        button("Next Stage btn", dict(anchor=[0.5, 0.8], size=[560, 150]), "下一关", "#2ee6a6", size=68, radius=75),
+    ]),
+    ui("ChestReward", dict(anchor=[0.5, 0.3], size=[500, 140]), [img("#00000088", radius=70), hidden()], [
+        ui("Value", STRETCH, [txt("+0", 72, "#ffd23f", shadow=4)]),
+    ]),
+    ui("FlashScreen", STRETCH, [img("#ffffff", raycastTarget=False), {"type": "CanvasGroup", "alpha": 0, "blocksRaycasts": False},
+        {"type": "Animator", "unscaledTime": True, "states": [
+            {"name": "Flash Screen", "length": 0.45, "tracks": [{"path": "", "property": "Alpha", "keys": [[0, 0.85], [0.45, 0]]}]}]}]),
+])
+
+# The 3-D chest panel floats in front of the start camera; its frames are switched off while it is closed, so
+# no pointer ray can reach them.
+chest_children = [{"name": "Board", "active": False, "position": [0, 0, 0.3], "components": [
+        {"type": "MeshRenderer", "mesh": "Box", "size": [5.6, 5.2, 0.2], "color": "#2a2144", "emission": "#120c24"}],
+    "children": [
+        {"name": "Title", "position": [0, 2.05, -0.15], "components": [{"type": "Text3D", "text": "宝箱", "height": 0.55}]},
+        {"name": "Coins", "position": [-1.3, -2.1, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#ffd23f"}]},
+        {"name": "Keys", "position": [1.3, -2.1, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#7fd8ff"}]},
+    ]}]
+open_tracks = [{"path": "Board", "property": "Active", "keys": [[0, 1]]}]
+close_tracks = [{"path": "Board", "property": "Active", "keys": [[0, 0]]}]
+for i in range(11):
+    row, col = (i // 4, i % 4)
+    count = 4 if row < 2 else 3
+    x = (col - (count - 1) / 2) * 1.25
+    y = 1.1 - row * 1.25
+    chest_children.append({"name": f"Chest_{i}", "position": [x, y, 0],
+        "components": [{"type": "Animator", "states": [{"name": "Idle", "length": 0}, {"name": "Open", "length": 0.3, "tracks": [
+            {"path": "Box", "property": "Scale", "keys": [[0, 0.9, 0.75, 0.75], [0.3, 0.6, 0.5, 0.5]]}]}]}],
+        "children": [
+            {"name": "Box", "active": False, "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.9, 0.75, 0.75], "color": "#c98a3a", "emission": "#3a2008", "gloss": 0.6}]},
+            {"name": "Frame", "tag": "frame", "active": False, "components": [{"type": "BoxCollider", "size": [1.1, 1.1, 0.9]}]},
+        ]})
+    for path in (f"Chest_{i}/Box", f"Chest_{i}/Frame"):
+        open_tracks.append({"path": path, "property": "Active", "keys": [[0, 1]]})
+        close_tracks.append({"path": path, "property": "Active", "keys": [[0, 0]]})
+chest = {"name": "ChestBox Panel", "position": [0, 6.1, -3.3], "rotation": [38, 180, 0],
+         "components": [{"type": "Animator", "states": [
+             {"name": "Chest Panel_open", "length": 0.35, "tracks": open_tracks + [{"path": "", "property": "Scale", "keys": [[0, 0.6, 0.6, 0.6], [0.35, 1, 1, 1]]}]},
+             {"name": "Chest Panel_close", "length": 0.2, "tracks": close_tracks}]}],
+         "children": chest_children}
+
+def box(name, pos, size, color, emission=None, tag=None, collider=True, **kw):
+    o = {"name": name}
+    if tag: o["tag"] = tag
+    o["position"] = pos
+    comps = [dict(type="MeshRenderer", mesh="Box", size=size, color=color, **({"emission": emission} if emission else {}), **kw)]
+    if collider: comps.append({"type": "BoxCollider", "size": size})
+    o["components"] = comps
+    return o
+
+pieces = []
+for i in range(10):
+    a = i / 10 * 2 * math.pi
+    pieces.append({"name": f"Piece{i}", "position": [round(0.22 * math.cos(a), 3), round(0.1 * ((i % 3) - 1), 3), round(0.22 * math.sin(a), 3)],
+                   "rotation": [i * 37 % 360, i * 53 % 360, 0], "scale": 0.32,
+                   "components": [{"type": "MeshRenderer", "mesh": "Box", "color": "#2ee6a6"}, {"type": "BoxCollider"}, {"type": "Rigidbody", "mass": 0.1}]})
+
+def trail(name, play, **kw):
+    base = dict(type="ParticleSystem", playOnAwake=play, looping=True, duration=1.5, emissionRate=40, maxParticles=120,
+                startLifetime=[0.4, 0.7], startSpeed=[0.2, 0.6], startSize=[0.3, 0.45], endSize=0.1, shape="Sphere", radius=0.25,
+                startColor="#ffffffaa", additive=True)
+    base.update(kw)
+    return {"name": name, "components": [base]}
+
+scene = {
+    "comment": "The game scene: every level is played here. The controller prepares the saved level before any other behaviour starts.",
+    "name": "Quellar",
+    "objects": [
+        {"name": "Main Camera", "tag": "MainCamera", "position": [0, 11, 3], "rotation": [38, 180, 0],
+         "components": [{"type": "Camera", "fieldOfView": 62, "background": "#15121f", "fog": "#15121f", "fogStart": 45, "far": 140}]},
+        {"name": "CameraTarget", "tag": "Finish", "rotation": [55, 180, 0]},
+        {"name": "Space", "tag": "Space", "position": [0, -14, -40],
+         "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [600, 1, 600], "unlit": True, "tiling": [30, 30],
+                         "texture": {"pattern": "Dots", "a": "#1d1a2a", "b": "#2c2840", "count": 4, "size": 64}}]},
+        box("WallLeft", [6.25, 0.5, -30], [0.5, 1, 120], "#5ad1ff", "#5ad1ff", tag="wall"),
+        box("WallRight", [-6.25, 0.5, -30], [0.5, 1, 120], "#5ad1ff", "#5ad1ff", tag="wall"),
+        {"name": "Player", "tag": "friend", "layer": 8, "position": [0, 0.5, -8], "rotation": [0, 180, 0],
+         "components": [{"type": "MeshRenderer", "mesh": "Sphere", "color": "#2ee6a6", "emission": "#2ee6a6", "gloss": 0.8},
+                        {"type": "SphereCollider", "radius": 0.5},
+                        {"type": "Rigidbody", "mass": 1, "useGravity": True, "constraints": "FreezeRotation", "neverSleep": True}],
+         "children": [
+             {"name": "BrokenBall", "active": False, "children": pieces},
+             trail("Sparkle", True, emissionRate=8, startSize=[0.12, 0.2], startSpeed=[0.4, 0.9], startLifetime=[0.6, 1.0]),
+             trail("TrailA", False, radius=0.2),
+             trail("TrailB", False, radius=0.35, startColor="#ffffff55", startSize=[0.5, 0.7]),
+         ]},
+        {"name": "Levels", "include": "levels"},
+        {"name": "AdRouter", "components": [{"type": "OrvaneAdManager"}]},
+        {"name": "Audio", "children": [{"name": "Music", "components": [{"type": "AudioSource", "clip": "music", "loop": True, "volume": 0.5}]}]},
+        {"name": "GameManager", "components": [{
+            "type": "MenuMangarer_Brevok", "startOrder": -100,
+            "UiElemets": ["Canvas/StartScreen", "Canvas/SettingsPanel", "Canvas/ShopPanel", "Canvas/HUD/LevelBadge/Number"],
+            "ProgressMeter": "Canvas/HUD/ProgressMeter",
+            "Player": "Player",
+            "Levels": "Levels/*",
+            "Score_txt": "Canvas/HUD/Coins/Value",
+            "ShopPanel_Score_txt": "Canvas/ShopPanel/Coins",
+            "KeyNumber_txt": "Canvas/HUD/Keys/Value",
+            "Chest_score_txt": "ChestBox Panel/Board/Coins",
+            "Chest_keynumber_txt": "ChestBox Panel/Board/Keys",
+            "Coins": "Canvas/ChestReward",
+            "RoadSkins": [dict(s, size=128) for s in skins],
+            "Snd_vib_btn": ["Canvas/SettingsPanel/Sound/Switch", "Canvas/SettingsPanel/Vibration/Switch"],
+            "RoadElements": [None, "WallLeft", "WallRight"],
+            "tips": "Canvas/ShopPanel/Tips",
+            "RoadColor": ["#2b2f3a", "#283a33", "#36293d", "#27374a", "#3b3226", "#243038"],
+            "WallColor": ["#5ad1ff", "#7cff9b", "#ff7ad9", "#ffd166", "#b28dff", "#ff9f5a"],
+            "PlayerColor": ["#2ee6a6", "#4da3ff", "#ffd23f", "#b36bff", "#3fe0ff", "#7dff5a"],
+            "AgainstBlockColor": ["#ff3b5c", "#ff4a3d", "#e8316e", "#ff5a36", "#ff2d7a", "#e0243b"],
+            "tail": [[0, "#fff3b0"], [0.5, "#ffd23f"], [1, "#ff9f1c"]],
+            "bgm": "Audio/Music",
+        }]},
+        ui_root,
+        chest,
+    ],
+}
+open(os.path.join(os.path.dirname(__file__), '..', 'content', 'scenes', '02-quellar.json'), 'w', encoding='utf-8').write("// The game scene, where every level is played; the levels themselves are the files of content/levels.\n" + dump(scene) + "\n")
