@@ -47,7 +47,7 @@ class Level:
         self.items.append(block(x, z, tag, layer, (size, height, size)))
 
     def coin(self, x, z):
-        self.items.append({"template": "coin", "name": f"Coin{z:g}_{x:g}", "position": [fmt(float(x)), 0.4, fmt(float(z))]})
+        self.items.append({"template": "coin", "name": f"Coin{z:g}_{x:g}", "position": [fmt(float(x)), 0.1, fmt(float(z))]})
 
     def coins_line(self, x0, z0, x1, z1, n):
         for i in range(n):
@@ -112,6 +112,8 @@ def levels():
     out = []
 
     l = Level("001-first-steps", "Level 1", 70)
+    for x in (-1, 0, 1):
+        l.pillar(x, 9, tag="friend")   # the ball's own colour: harmless, it pushes them aside
     l.row(16, gaps=[(1.5, 5.5)])
     l.row(29, gaps=[(-5.5, -1.5)])
     l.row(42, gaps=[(-2.5, 2.5)])

@@ -85,7 +85,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         ui("Title", dict(anchor=[0.5, 0.27], size=[1000, 170]), [txt("QUELLAR", 140, shadow=7)]),
         ui("Hint", dict(anchor=[0.5, 0.7], size=[1000, 80]), [txt("按住拖动，控制小球", 50, "#ffffffdd", shadow=3)]),
         ui("Hint2", dict(anchor=[0.5, 0.745], size=[1000, 70]), [txt("碰到同色方块没事，异色就碎！", 40, "#ffffffaa", shadow=3)]),
-        button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75),
+        button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame"),
         button("ShopButton", dict(anchor=[0.14, 0.93], size=[200, 110]), "商店", "#5b5f97", size=46, radius=55),
         button("SettingsButton", dict(anchor=[0.86, 0.93], size=[200, 110]), "设置", "#5b5f97", size=46, radius=55),
     ]),
@@ -220,7 +220,9 @@ scene = {
         {"name": "Player", "tag": "friend", "layer": 8, "position": [0, 0.5, -8], "rotation": [0, 180, 0],
          "components": [{"type": "MeshRenderer", "mesh": "Sphere", "color": "#2ee6a6", "emission": "#2ee6a6", "gloss": 0.8},
                         {"type": "SphereCollider", "radius": 0.5},
-                        {"type": "Rigidbody", "mass": 1, "useGravity": True, "constraints": "FreezeRotation", "neverSleep": True}],
+                        {"type": "Rigidbody", "mass": 1, "useGravity": True, "constraints": "FreezeRotation", "neverSleep": True},
+                        {"type": "BallManager", "lose_snd": "Audio/Lose", "bgm": "Audio/Music", "FlashScreen": "Canvas/FlashScreen"},
+                        {"type": "SwipeBall"}],
          "children": [
              {"name": "BrokenBall", "active": False, "children": pieces},
              trail("Sparkle", True, emissionRate=8, startSize=[0.12, 0.2], startSpeed=[0.4, 0.9], startLifetime=[0.6, 1.0]),
@@ -229,7 +231,10 @@ scene = {
          ]},
         {"name": "Levels", "include": "levels"},
         {"name": "AdRouter", "components": [{"type": "OrvaneAdManager"}]},
-        {"name": "Audio", "children": [{"name": "Music", "components": [{"type": "AudioSource", "clip": "music", "loop": True, "volume": 0.5}]}]},
+        {"name": "Audio", "children": [
+            {"name": "Music", "components": [{"type": "AudioSource", "clip": "music", "loop": True, "volume": 0.5}]},
+            {"name": "Lose", "components": [{"type": "AudioSource", "clip": "lose", "volume": 0.9}]}]},
+        {"name": "ShakeSource", "position": [0, 0.5, -8], "components": [{"type": "CameraShake"}]},
         {"name": "GameManager", "components": [{
             "type": "MenuMangarer_Brevok", "startOrder": -100,
             "UiElemets": ["Canvas/StartScreen", "Canvas/SettingsPanel", "Canvas/ShopPanel", "Canvas/HUD/LevelBadge/Number"],

@@ -11,6 +11,10 @@ public static class GameComponents
         r.Register<Play.Splash>();
         r.Register<Play.LoadLevel>();
         r.Register<Level.MenuMangarer_Brevok>();
+        r.Register<Play.BallManager>();
+        r.Register<Play.SwipeBall>();
+        r.Register<Play.Detect_Ball_Coins>();
+        r.Register<Objects.CameraShake>();
         r.Register<Ads.OrvaneAdManager>();
         r.Register<Ads.AdManager>();
         return r;

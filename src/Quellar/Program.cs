@@ -40,6 +40,11 @@ public static class Program
             errors.WriteLine($"quellar: broken content: {e.Message}");
             return 1;
         }
+        catch (DirectoryNotFoundException e)
+        {
+            errors.WriteLine($"quellar: {e.Message}");
+            return 1;
+        }
     }
 
     static int Print(string text)

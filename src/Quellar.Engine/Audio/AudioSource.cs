@@ -22,8 +22,13 @@ public sealed class AudioSource : Component, IOnEnable, IOnDisable
 
     public void OnEnable()
     {
+        Game.AudioSources.Add(this);
         if (PlayOnAwake) Play();
     }
 
-    public void OnDisable() => Stop();
+    public void OnDisable()
+    {
+        Game.AudioSources.Remove(this);
+        Stop();
+    }
 }

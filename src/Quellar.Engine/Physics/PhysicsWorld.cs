@@ -1,20 +1,146 @@
+using System.Numerics;
+using Jitter2;
+using Quellar.Engine.Rendering;
 using Quellar.Engine.Runtime;
+using Quellar.Engine.Scenes;
 
 namespace Quellar.Engine.Physics;
 
 /// <summary>
-/// The rigid-body world of the running game: bodies for the enabled rigid bodies and colliders of active objects,
-/// one step per fixed step of game time, contacts and trigger entries dispatched after each step.
+/// The rigid-body world of the running game, on Jitter2: bodies for the enabled rigid bodies and colliders of
+/// active objects, one deterministic single-threaded step per fixed step of game time (called by the runtime after
+/// the IFixedUpdate hooks), then first touches and trigger entries delivered to the behaviours of both objects.
+/// Bodies follow transforms moved by code or carried by a parent; see <see cref="CarrierFrame"/> and
+/// <see cref="TransformSync"/> for how a moving level is simulated without waking what rests in it.
 /// </summary>
 public sealed class PhysicsWorld
 {
+    const int Substeps = 4;
+
     readonly GameRuntime _game;
+    readonly World _world;
+    readonly BodySet _bodies;
+    readonly CarrierFrame _frame = new();
+    readonly TransformSync _sync;
+    readonly ContactTracker _contacts;
+    readonly TriggerTracker _triggers;
+    readonly PhysicsEvents _events = new();
+    readonly PhysicsQueries _queries;
+    readonly HashSet<ulong> _removedShapes = [];
+    int _stepIndex;
 
-    public PhysicsWorld(GameRuntime game) => _game = game;
+    public PhysicsWorld(GameRuntime game)
+    {
+        _game = game;
+        _world = new World
+        {
+            SubstepCount = Substeps,
+            SolveMode = SolveMode.Deterministic,
+            NarrowPhaseFilter = null, // no triangle meshes here
+            Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
+        };
+        _bodies = new BodySet(_world, () => _frame.Origin, OnCreated, slot => _removedShapes.Add(slot.Id));
+        _contacts = new ContactTracker(_world, _bodies, _events);
+        _triggers = new TriggerTracker(_events);
+        _world.BroadPhaseFilter = _triggers;
+        _sync = new TransformSync(_world, Substeps);
+        _queries = new PhysicsQueries(_world);
+    }
 
+    /// <summary>Jitter keeps its buffers in unmanaged memory: give them back when the runtime goes (tests make many).</summary>
+    ~PhysicsWorld()
+    {
+        try { _world?.Dispose(); }
+        catch (ObjectDisposedException) { }
+    }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    public int BodyCount => _bodies.Count;
+
+    public int AwakeBodyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in _world.RigidBodies.Active)
+                if (b.Tag is PhysicsBody) n++;
+            return n;
+        }
+    }
+
+    /// <summary>One fixed step of <paramref name="dt"/> seconds of game time; contact and trigger hooks run after it.</summary>
     public void Step(float dt)
     {
-        _ = _game;
-        _ = dt;
+        if (!(dt > 0f)) return;
+        Prepare();
+        var shift = _frame.Rebase();
+        if (shift != Vector3.Zero)
+            foreach (var body in _bodies.All)
+                body.PlaceQuietly(body.Jitter.Position.ToNumerics() + shift, body.Jitter.Orientation.ToNumerics());
+        var moved = _frame.Advance(_bodies);
+        var origin = _frame.Origin;
+        _sync.BeforeStep(_bodies.All, origin, moved != Vector3.Zero, _frame.SlidingRoot, dt, Gravity);
+        StampStartVelocities();
+        _contacts.Origin = origin;
+        _world.Step(dt, multiThread: false);
+        _sync.AfterStep(origin, dt);
+        _contacts.AfterStep();
+        _triggers.AfterStep();
+        _events.Dispatch();
+    }
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>, on the layers in the mask.</summary>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask = ~0, bool hitTriggers = false)
+    {
+        Prepare();
+        return _queries.Raycast(_frame.Origin, ray, maxDistance, out hit, layerMask, hitTriggers);
+    }
+
+    /// <summary>The solid colliders that touch or overlap the sphere, on the layers in the mask.</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = ~0)
+    {
+        Prepare();
+        return _queries.OverlapSphere(_frame.Origin, center, radius, layerMask);
+    }
+
+    // ---- for the components ----
+
+    internal void MarkDirty(GameObject o) => _bodies.MarkDirty(o);
+
+    internal PhysicsBody? BodyOf(GameObject o) => _bodies.Resolve(o);
+
+    internal Vector3 Origin => _frame.Origin;
+
+    internal float StepLength => _game.Clock.FixedDeltaTime;
+
+    void Prepare()
+    {
+        _bodies.Flush();
+        if (_removedShapes.Count == 0) return;
+        _contacts.Forget(_removedShapes);
+        _triggers.Forget(_removedShapes);
+        _removedShapes.Clear();
+    }
+
+    void StampStartVelocities()
+    {
+        _contacts.StepIndex = ++_stepIndex;
+        foreach (var rb in _world.RigidBodies.Active)
+            if (rb.Tag is PhysicsBody body)
+            {
+                body.StartVelocity = rb.Velocity;
+                body.StartStep = _stepIndex;
+            }
+    }
+
+    void OnCreated(PhysicsBody body)
+    {
+        body.Jitter.BeginCollide += _contacts.Begin;
+        body.Jitter.EndCollide += _contacts.End;
     }
 }

@@ -1,7 +1,19 @@
+using System.Numerics;
+
 namespace Quellar.Engine.Physics;
 
-/// <summary>A sphere of <see cref="Radius"/> (scaled by the object's largest scale) around its centre.</summary>
+/// <summary>A sphere of <see cref="Radius"/> (scaled by the object's largest scale) around <see cref="Collider.Center"/>.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    float _radius = 0.5f;
+
+    public float Radius { get => _radius; set { _radius = value; Changed(); } }
+
+    internal override Bounds BoundsIn(Matrix4x4 m)
+    {
+        var s = Vector3.Abs(Transform.LossyScale);
+        float r = _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        var center = Vector3.Transform(Center, m);
+        return new Bounds(center - new Vector3(r), center + new Vector3(r));
+    }
 }

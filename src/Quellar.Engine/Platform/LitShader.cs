@@ -6,8 +6,9 @@ namespace Quellar.Engine.Platform;
 /// <summary>
 /// The shader every mesh is drawn with: diffuse light from one fixed direction over a sky/ground ambient, a
 /// little specular by gloss, a rim light, emission added in full, optional tiled texture, and distance fog.
-/// Unlit meshes get colour plus emission only (and no fog, so backdrops keep their colour). The instanced
-/// variant reads colour, emission and gloss from the spare bottom row of each instance's matrix.
+/// Unlit meshes get colour plus emission only (and no fog, so backdrops keep their colour). Three variants:
+/// plain and textured per-object ones, and an instanced one that reads colour, emission and gloss from the spare
+/// bottom row of each instance's matrix.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -27,7 +28,9 @@ public sealed unsafe class LitShader : IDisposable
         out vec2 fragUv;
         out vec4 fragColor;
         out vec4 fragEmission;
+        out float fragHeight;
         void main() {
+            fragHeight = vertexPosition.y + 0.5;
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragUv = vertexTexCoord * uParams.xy;
@@ -52,6 +55,7 @@ public sealed unsafe class LitShader : IDisposable
         out vec2 fragUv;
         out vec4 fragColor;
         out vec4 fragEmission;
+        out float fragHeight;
         vec3 unpack(float f) {
             float v = floor(f + 0.5);
             float r = mod(v, 256.0);
@@ -67,8 +71,12 @@ public sealed unsafe class LitShader : IDisposable
             float gloss = floor((look.z + 0.5) / 256.0) / 255.0;
             float unlit = look.w > 2.0 ? 2.0 : 0.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
+            fragHeight = vertexPosition.y + 0.5;
             fragPos = world.xyz;
-            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            // Normal matrix of rotation * scale without an inverse: divide by each axis's squared scale.
+            mat3 r = mat3(m);
+            vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+            fragNormal = r * (vertexNormal / max(s2, vec3(1e-8)));
             fragUv = vertexTexCoord;
             fragColor = vec4(unpack(look.x), alpha);
             fragEmission = vec4(unpack(look.y) * 4.0, gloss + unlit);
@@ -76,13 +84,14 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // TEXTURED is defined for the per-object textured variant only; the others skip the texture fetch.
     const string Fragment = """
-        #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUv;
         in vec4 fragColor;
         in vec4 fragEmission;
+        in float fragHeight;
         uniform sampler2D texture0;
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
@@ -90,100 +99,133 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 uGround;
         uniform vec3 uViewPos;
         uniform vec3 uFogColor;
-        uniform vec2 uFogRange;
+        uniform vec2 uFogRange; // start, 1 / (end - start)
         out vec4 finalColor;
+        // Linear up to 0.8, then a smooth shoulder into 1: bright faces keep their shading instead of clipping flat.
+        vec3 shoulder(vec3 c) {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + over / (1.0 + 5.0 * over);
+        }
         void main() {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragUv) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
             vec3 emission = fragEmission.rgb;
-            bool unlit = fragEmission.a >= 1.5;
-            float gloss = unlit ? 0.0 : fragEmission.a;
             vec3 color;
-            if (unlit) {
+            if (fragEmission.a >= 1.5) {
                 color = base.rgb + emission;
             } else {
+                float gloss = fragEmission.a;
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
-                vec3 v = normalize(uViewPos - fragPos);
+                vec3 toEye = uViewPos - fragPos;
+                float d = length(toEye);
+                vec3 v = toEye / d;
                 float diffuse = max(dot(n, uLightDir), 0.0);
                 vec3 ambient = mix(uGround, uSky, n.y * 0.5 + 0.5);
-                vec3 h = normalize(uLightDir + v);
-                float spec = pow(max(dot(n, h), 0.0), mix(12.0, 90.0, gloss)) * gloss * 0.55;
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.28;
-                color = base.rgb * (ambient + diffuse * uLightColor) + vec3(spec) * uLightColor
+                // Specular exponents 16..64 by repeated squaring, far cheaper than pow on a software renderer.
+                float nh = max(dot(n, normalize(uLightDir + v)), 0.0);
+                float s4 = nh * nh; s4 *= s4;
+                float s16 = s4 * s4; s16 *= s16;
+                float s64 = s16 * s16; s64 *= s64;
+                float spec = mix(s16, s64, gloss) * gloss * 0.55;
+                float rim = 1.0 - max(dot(n, v), 0.0);
+                rim = rim * rim * rim * 0.28;
+                // Side faces darken a little towards the object's base, which grounds blocks on the road.
+                float occlusion = mix(mix(0.72, 1.0, clamp(fragHeight, 0.0, 1.0)), 1.0, abs(n.y));
+                color = base.rgb * (ambient * occlusion + diffuse * uLightColor) + spec * uLightColor
                       + rim * mix(vec3(1.0), base.rgb, 0.5) + emission;
-                float d = distance(uViewPos, fragPos);
-                float f = clamp((d - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0);
+                float f = clamp((d - uFogRange.x) * uFogRange.y, 0.0, 1.0);
                 color = mix(color, uFogColor, f * f * (3.0 - 2.0 * f));
             }
-            finalColor = vec4(color, base.a);
+            finalColor = vec4(shoulder(color), base.a);
         }
         """;
 
-    readonly int _emission, _params;
-    readonly int[] _frame = new int[7];
-    readonly int[] _frameInstanced = new int[7];
-    Vector4 _lastEmission = new(float.NaN), _lastParams = new(float.NaN);
+    static readonly string[] FrameUniforms = ["uLightDir", "uLightColor", "uSky", "uGround", "uViewPos", "uFogColor", "uFogRange"];
+
+    readonly Program[] _programs;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        Instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
-        if (Shader.Id == Rlgl.GetShaderIdDefault() || Instanced.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the lit shader did not compile (see the raylib messages above)");
-        _emission = Raylib.GetShaderLocation(Shader, "uEmission");
-        _params = Raylib.GetShaderLocation(Shader, "uParams");
-        Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
-        FrameLocations(Shader, _frame);
-        FrameLocations(Instanced, _frameInstanced);
+        var plain = new Program(Vertex, "#version 330\n" + Fragment);
+        var textured = new Program(Vertex, "#version 330\n#define TEXTURED\n" + Fragment);
+        var instanced = new Program(InstancedVertex, "#version 330\n" + Fragment);
+        _programs = [plain, textured, instanced];
+        Plain = plain.Shader;
+        Textured = textured.Shader;
+        Instanced = instanced.Shader;
+        instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced.Shader, "instanceTransform");
     }
 
-    public Shader Shader { get; }
+    /// <summary>Per-object meshes without a texture.</summary>
+    public Shader Plain { get; }
+    /// <summary>Per-object meshes with a main texture (tiled).</summary>
+    public Shader Textured { get; }
+    /// <summary>Untextured meshes drawn many at once, their looks packed into the instance matrices.</summary>
     public Shader Instanced { get; }
 
-    static readonly string[] FrameUniforms = ["uLightDir", "uLightColor", "uSky", "uGround", "uViewPos", "uFogColor", "uFogRange"];
-
-    static void FrameLocations(Shader shader, int[] into)
-    {
-        for (int i = 0; i < FrameUniforms.Length; i++) into[i] = Raylib.GetShaderLocation(shader, FrameUniforms[i]);
-    }
-
     /// <summary>Per-frame values, all in GL space: light, ambient, the camera's position and its fog.</summary>
-    public void SetFrame(in LightSetup light, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+    public void SetFrame(in LightSetup light, Vector3 viewPosition, Vector3 fogColor, float fogStart, float fogEnd)
     {
-        foreach (var (shader, locs) in new[] { (Shader, _frame), (Instanced, _frameInstanced) })
-        {
-            Raylib.SetShaderValue(shader, locs[0], Vector3.Normalize(light.TowardsLight), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locs[1], light.LightColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locs[2], light.Sky, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locs[3], light.Ground, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locs[4], viewPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locs[5], fogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locs[6], fogRange, ShaderUniformDataType.Vec2);
-        }
-        _lastEmission = _lastParams = new Vector4(float.NaN);
+        var fog = new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f));
+        foreach (var p in _programs) p.SetFrame(light, viewPosition, fogColor, fog);
     }
 
-    /// <summary>One draw's material values (skipped when they repeat the last draw's).</summary>
-    public void SetDraw(Vector4 emissionAndGloss, Vector4 tilingAndUnlit)
+    /// <summary>One per-object draw's material values on its shader (skipped when they repeat that shader's last).</summary>
+    public void SetDraw(bool textured, Vector4 emissionAndGloss, Vector4 tilingAndUnlit) =>
+        _programs[textured ? 1 : 0].SetDraw(emissionAndGloss, tilingAndUnlit);
+
+    /// <summary>One compiled variant and its uniform locations.</summary>
+    sealed class Program
     {
-        if (emissionAndGloss != _lastEmission)
+        readonly int _emission, _params;
+        readonly int[] _frame = new int[FrameUniforms.Length];
+        Vector4 _lastEmission = new(float.NaN), _lastParams = new(float.NaN);
+
+        public Program(string vertex, string fragment)
         {
-            Raylib.SetShaderValue(Shader, _emission, emissionAndGloss, ShaderUniformDataType.Vec4);
-            _lastEmission = emissionAndGloss;
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (Shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("the lit shader did not compile (see raylib's messages on stderr)");
+            _emission = Raylib.GetShaderLocation(Shader, "uEmission");
+            _params = Raylib.GetShaderLocation(Shader, "uParams");
+            for (int i = 0; i < FrameUniforms.Length; i++) _frame[i] = Raylib.GetShaderLocation(Shader, FrameUniforms[i]);
         }
-        if (tilingAndUnlit != _lastParams)
+
+        public Shader Shader { get; }
+
+        public void SetFrame(in LightSetup light, Vector3 viewPosition, Vector3 fogColor, Vector2 fog)
         {
-            Raylib.SetShaderValue(Shader, _params, tilingAndUnlit, ShaderUniformDataType.Vec4);
-            _lastParams = tilingAndUnlit;
+            Raylib.SetShaderValue(Shader, _frame[0], Vector3.Normalize(light.TowardsLight), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _frame[1], light.LightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _frame[2], light.Sky, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _frame[3], light.Ground, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _frame[4], viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _frame[5], fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _frame[6], fog, ShaderUniformDataType.Vec2);
+            _lastEmission = _lastParams = new Vector4(float.NaN);
+        }
+
+        public void SetDraw(Vector4 emissionAndGloss, Vector4 tilingAndUnlit)
+        {
+            if (emissionAndGloss != _lastEmission)
+            {
+                Raylib.SetShaderValue(Shader, _emission, emissionAndGloss, ShaderUniformDataType.Vec4);
+                _lastEmission = emissionAndGloss;
+            }
+            if (tilingAndUnlit != _lastParams)
+            {
+                Raylib.SetShaderValue(Shader, _params, tilingAndUnlit, ShaderUniformDataType.Vec4);
+                _lastParams = tilingAndUnlit;
+            }
         }
     }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Shader);
-        Raylib.UnloadShader(Instanced);
+        foreach (var p in _programs) Raylib.UnloadShader(p.Shader);
     }
 }
-
-/// <summary>The fixed light of the scene, in GL space.</summary>
-public readonly record struct LightSetup(Vector3 TowardsLight, Vector3 LightColor, Vector3 Sky, Vector3 Ground);

@@ -22,9 +22,9 @@ public sealed class MeshData
 
     public static MeshData For(MeshShape shape) => shape switch
     {
-        MeshShape.Sphere => Sphere(24, 32),
+        MeshShape.Sphere => Sphere(16, 24),
         MeshShape.Plane => Plane(),
-        MeshShape.Cylinder => Cylinder(32),
+        MeshShape.Cylinder => Cylinder(24),
         _ => Box(),
     };
 

@@ -14,6 +14,8 @@ public sealed class WindowOptions
     /// <summary>Called on close with the window's last size.</summary>
     public Action<int, int>? SaveSize { get; init; }
     public int TargetFps { get; init; } = 60;
+    /// <summary>4x multisampling: smooth edges, at a cost on software renderers.</summary>
+    public bool Msaa { get; init; } = true;
 }
 
 /// <summary>
@@ -31,7 +33,9 @@ public sealed unsafe class RaylibWindow : IDisposable
     {
         _options = options ?? new WindowOptions();
         RouteLogToStderr();
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(540, 960, _options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         _open = true;

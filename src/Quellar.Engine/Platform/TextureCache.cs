@@ -25,7 +25,6 @@ public sealed unsafe class TextureCache : IDisposable
         }
         Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Anisotropic8X);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         _uploaded[texture] = gpu;
         return gpu;

@@ -12,10 +12,44 @@ namespace Quellar.Engine.Platform;
 /// aligned in their rectangle, with an optional shadow). Everything is faded by its node's canvas-group alpha;
 /// disabled components and objects that went inactive since the layout are skipped.
 /// </summary>
-public sealed class UiPainter(FontAtlas font, TextureCache textures)
+public sealed unsafe class UiPainter : IDisposable
 {
-    const int ShadowLayers = 6;
+    const int ShadowSize = 64, ShadowBorder = 31;
+    readonly FontAtlas _font;
+    readonly TextureCache _textures;
+    readonly Texture2D _shadow;
     readonly List<TextLine> _lines = [];
+
+    public UiPainter(FontAtlas font, TextureCache textures)
+    {
+        _font = font;
+        _textures = textures;
+        _shadow = MakeShadowTexture();
+    }
+
+    /// <summary>
+    /// A blurred rounded square for nine-patch drawing: opaque in its 2-pixel centre, fading to nothing across
+    /// its borders, radially in the corners. One textured draw instead of stacked translucent copies.
+    /// </summary>
+    static Texture2D MakeShadowTexture()
+    {
+        var pixels = new byte[ShadowSize * ShadowSize * 4];
+        for (int y = 0; y < ShadowSize; y++)
+            for (int x = 0; x < ShadowSize; x++)
+            {
+                float dx = MathF.Max(0, MathF.Abs(x + 0.5f - ShadowSize / 2f) - 1), dy = MathF.Max(0, MathF.Abs(y + 0.5f - ShadowSize / 2f) - 1);
+                float d = Math.Clamp(MathF.Sqrt(dx * dx + dy * dy) / ShadowBorder, 0f, 1f);
+                float a = 1 - d * d * (3 - 2 * d);
+                pixels[(y * ShadowSize + x) * 4 + 3] = RaylibColors.Byte(a * a);
+            }
+        Texture2D texture;
+        fixed (byte* data = pixels)
+            texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_shadow);
 
     public void Draw(UiLayout layout)
     {
@@ -52,7 +86,7 @@ public sealed class UiPainter(FontAtlas font, TextureCache textures)
 
         if (image.Texture is { } texture)
         {
-            var gpu = textures.Get(texture);
+            var gpu = _textures.Get(texture);
             Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, color.ToRaylib(alpha));
             return;
         }
@@ -90,16 +124,50 @@ public sealed class UiPainter(FontAtlas font, TextureCache textures)
         }
     }
 
-    /// <summary>A soft shadow below the shape: stacked, growing, faint copies, offset downwards.</summary>
-    static void DrawShadow(ImageShape shape, UI.Rect r, float radius, float offset, float alpha)
+    /// <summary>A soft shadow below the shape, offset downwards and blurred by about the offset.</summary>
+    void DrawShadow(ImageShape shape, UI.Rect r, float radius, float offset, float alpha)
     {
-        float spread = offset * 1.4f;
-        var shade = new RlColor(0, 0, 0, (int)RaylibColors.Byte(0.07f * alpha));
-        for (int i = 0; i < ShadowLayers; i++)
+        float blur = offset * 1.2f;
+        var shade = new RlColor(0, 0, 0, (int)RaylibColors.Byte(0.42f * alpha));
+        if (shape == ImageShape.Circle) radius = MathF.Min(r.Width, r.Height) / 2;
+        if (shape == ImageShape.Diamond)
         {
-            float grow = spread * (1f - i / (float)ShadowLayers);
-            var layer = new UI.Rect(r.X - grow, r.Y - grow + offset, r.Width + 2 * grow, r.Height + 2 * grow);
-            Shape(shape, layer, radius + grow, shade);
+            // A diamond's shadow is a blurred square turned a quarter; drawn as a soft blob of its size.
+            float half = MathF.Min(r.Width, r.Height) / 2;
+            var c = Center(r);
+            NinePatch(new UI.Rect(c.X - half * 0.8f - blur, c.Y - half * 0.8f - blur + offset, half * 1.6f + 2 * blur, half * 1.6f + 2 * blur), half * 0.8f + blur, shade);
+            return;
+        }
+        var dest = new UI.Rect(r.X - blur, r.Y - blur + offset, r.Width + 2 * blur, r.Height + 2 * blur);
+        NinePatch(dest, radius + blur, shade);
+    }
+
+    /// <summary>The shadow texture stretched over <paramref name="r"/> with corners <paramref name="border"/> pixels wide.</summary>
+    void NinePatch(UI.Rect r, float border, RlColor color)
+    {
+        border = MathF.Max(1f, MathF.Min(border, MathF.Min(r.Width, r.Height) / 2));
+        float inner = (float)ShadowBorder / ShadowSize, outer = 1 - inner;
+        Span<float> xs = [r.X, r.X + border, r.X + r.Width - border, r.X + r.Width];
+        Span<float> ys = [r.Y, r.Y + border, r.Y + r.Height - border, r.Y + r.Height];
+        Span<float> uv = [0, inner, outer, 1];
+        Rlgl.SetTexture(_shadow.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                Corner(xs[i], ys[j], uv[i], uv[j]);
+                Corner(xs[i], ys[j + 1], uv[i], uv[j + 1]);
+                Corner(xs[i + 1], ys[j + 1], uv[i + 1], uv[j + 1]);
+                Corner(xs[i + 1], ys[j], uv[i + 1], uv[j]);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void Corner(float x, float y, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(x, y);
         }
     }
 
@@ -151,7 +219,7 @@ public sealed class UiPainter(FontAtlas font, TextureCache textures)
         float em = text.FontSize * node.Scale;
         if (em < 1f) return;
         var r = node.Rect;
-        TextLayout.BreakLines(text.Text, r.Width > 0 ? r.Width / em : 0, font, _lines);
+        TextLayout.BreakLines(text.Text, r.Width > 0 ? r.Width / em : 0, _font, _lines);
         if (text.Shadow > 0)
         {
             float d = text.Shadow * node.Scale;
@@ -163,19 +231,19 @@ public sealed class UiPainter(FontAtlas font, TextureCache textures)
     void Lines(UiText text, UI.Rect r, float em, Vector2 offset, RlColor color)
     {
         if (color.A == 0) return;
-        float baseline = MathF.Round(TextLayout.FirstBaseline(text.Align, r.Y, r.Height, _lines.Count, em, font.Metrics) + offset.Y);
-        float k = em / font.PixelsPerEm;
+        float baseline = MathF.Round(TextLayout.FirstBaseline(text.Align, r.Y, r.Height, _lines.Count, em, _font.Metrics) + offset.Y);
+        float k = em / _font.PixelsPerEm;
         foreach (var line in _lines)
         {
             float pen = MathF.Round(TextLayout.LineLeft(text.Align, r.X, r.Width, line.Width * em) + offset.X);
             foreach (var rune in text.Text.AsSpan(line.Start, line.Length).EnumerateRunes())
             {
                 if (rune.Value < ' ') continue;
-                var g = font.Glyph(rune.Value);
+                var g = _font.Glyph(rune.Value);
                 if (rune.Value > ' ')
                 {
                     var dst = new Rectangle(pen + g.OffsetX * k, baseline + g.OffsetY * k, g.Source.Width * k, g.Source.Height * k);
-                    Raylib.DrawTexturePro(font.Texture, g.Source, dst, Vector2.Zero, 0, color);
+                    Raylib.DrawTexturePro(_font.Texture, g.Source, dst, Vector2.Zero, 0, color);
                 }
                 pen += g.Advance * k;
             }

@@ -70,6 +70,8 @@ public sealed class GameRuntime
     public IInputSource Input { get; }
     public IFrameClock FrameClock { get; }
     public IAudioDevice Audio { get; }
+    /// <summary>The audio sources of active objects, for the audio device's per-frame refresh.</summary>
+    internal List<AudioSource> AudioSources { get; } = [];
     public GameRandom Random { get; }
     public GameClock Clock { get; }
     public TraceLog Trace { get; }
@@ -128,7 +130,7 @@ public sealed class GameRuntime
         Routines.RunDue();
         Sequences.Advance();
         Objects.LateUpdates.ForEach(static l => l.LateUpdate());
-        Audio.Update(Objects.FindAllOfType<AudioSource>());
+        Audio.Update(AudioSources);
         Objects.FlushDestroys();
         Scenes.ApplyPending();
         FrameEnded?.Invoke();

@@ -25,6 +25,7 @@ public sealed partial class MenuMangarer_Brevok : IUpdate
         var ball = Player!.GameObject;
         for (int i = 2; i <= 3 && i < ball.ChildCount; i++)
             ball.GetChild(i).GetComponent<ParticleSystem>()?.Play();
+        Game.Trace.Emit("run_started", ("level", Game.Store.GetInt(SavedKeys.LvlNum)));
     }
 
     public void Update()

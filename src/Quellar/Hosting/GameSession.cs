@@ -17,19 +17,26 @@ public sealed class GameSession : IDisposable
 {
     readonly Options _options;
     readonly SqliteStore _store;
+    readonly TextWriter _errors;
+    GameRuntime? _runtime;
     bool _untilReached;
 
-    public GameSession(Options options, IInputSource input, IFrameClock clock, IAudioDevice audio, TextWriter errors)
+    /// <summary>Opens the save store; <see cref="Start"/> then makes the runtime once the back ends exist.</summary>
+    public GameSession(Options options, TextWriter errors)
     {
         _options = options;
+        _errors = errors;
         _store = SqliteStore.Open(options.SavePath ?? SavePaths.DefaultSavePath(), errors);
+    }
+
+    public GameRuntime Start(IInputSource input, IFrameClock clock, IAudioDevice audio)
+    {
+        var options = _options;
+        var errors = _errors;
         TextWriter? trace = null;
         if (options.Trace)
-        {
-            var stdout = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
-            trace = stdout;
-        }
-        Runtime = new GameRuntime(new RuntimeOptions
+            trace = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+        _runtime = new GameRuntime(new RuntimeOptions
         {
             ContentRoot = ContentLibrary.FindDefaultRoot(),
             Components = GameComponents.Create(),
@@ -40,12 +47,13 @@ public sealed class GameSession : IDisposable
             Seed = options.Seed,
             TraceOutput = trace,
         });
-        if (Environment.GetEnvironmentVariable("QUELLAR_DEBUG_LOG") == "1") Runtime.Debug.Output = errors;
+        if (Environment.GetEnvironmentVariable("QUELLAR_DEBUG_LOG") == "1") _runtime.Debug.Output = errors;
         if (options.UntilEvent is { } until)
-            Runtime.Trace.Emitted += (name, count) => { if (name == until && count >= options.UntilCount) _untilReached = true; };
+            _runtime.Trace.Emitted += (name, count) => { if (name == until && count >= options.UntilCount) _untilReached = true; };
+        return _runtime;
     }
 
-    public GameRuntime Runtime { get; }
+    public GameRuntime Runtime => _runtime ?? throw new InvalidOperationException("the session has not started");
     public SqliteStore Store => _store;
 
     /// <summary>True once --frames or --until says the run is over, or the game asked to quit.</summary>

@@ -11,11 +11,16 @@ public static class HeadlessRunner
     public static int Run(Options options, TextWriter errors)
     {
         var input = new ScriptedInput();
-        using var session = new GameSession(options, input, new VirtualFrameClock(), new SilentAudioDevice(), errors);
-        var game = session.Runtime;
+        using var session = new GameSession(options, errors);
+        var game = session.Start(input, new VirtualFrameClock(), new SilentAudioDevice());
         game.Scenes.WaitForBackgroundLoads = true;
+        var pilot = Pilots.For(options, game, input);
         game.Boot();
-        while (!session.Finished) game.RunFrame();
+        while (!session.Finished)
+        {
+            pilot?.BeforeFrame();
+            game.RunFrame();
+        }
         return 0;
     }
 }

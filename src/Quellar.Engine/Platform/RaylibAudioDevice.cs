@@ -1,0 +1,216 @@
+using Quellar.Engine.Audio;
+using Quellar.Engine.Audio.Synth;
+using Raylib_cs;
+
+namespace Quellar.Engine.Platform;
+
+/// <summary>
+/// Plays the synthesised clips through raylib. Opens the sound card once; when none answers it behaves exactly
+/// like <see cref="SilentAudioDevice"/>. Every recipe renders once, in the background from start-up on: a source
+/// asked to play before its clip is ready starts on the first frame after. Looping sources stream their clip
+/// around and around (no gap at the loop point); one-shots play through their own alias of a shared sound, so
+/// they overlap. Mute and volume are applied every frame; a muted loop keeps its place. Create it after the
+/// window (raylib's log must already be off stdout); one per process.
+/// </summary>
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    /// <summary>Frames per stream refill: about 0.19 s, so a slow frame or two does not starve the music.</summary>
+    const int StreamChunkFrames = 8192;
+    static int _opened;
+
+    readonly SilentAudioDevice _silent = new();
+    readonly RecipeCache _clips;
+    readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
+    readonly Dictionary<AudioSource, Voice> _voices = [];
+    readonly HashSet<AudioSource> _present = [];
+    readonly List<AudioSource> _finished = [];
+    bool _disposed;
+
+    /// <param name="errors">Where problems are reported (an unknown recipe); standard error by default.</param>
+    public RaylibAudioDevice(TextWriter? errors = null)
+    {
+        if (Interlocked.Exchange(ref _opened, 1) == 1)
+            throw new InvalidOperationException("raylib has one audio device per process; dispose the other first");
+        _clips = new RecipeCache(errors ?? Console.Error);
+        Raylib.InitAudioDevice();
+        IsReady = Raylib.IsAudioDeviceReady();
+        if (!IsReady) return;
+        foreach (string recipe in SoundRecipes.Names) _clips.Request(recipe);
+    }
+
+    /// <summary>False when no sound card answered: then everything is silent.</summary>
+    public bool IsReady { get; }
+
+    bool Silent => !IsReady || _disposed;
+
+    public void Play(AudioSource source)
+    {
+        if (Silent)
+        {
+            _silent.Play(source);
+            return;
+        }
+        if (source.Clip is not { } clip) return;
+        Release(source); // playing again restarts from the top
+        var voice = new Voice(clip.Recipe, source.Loop);
+        _voices[source] = voice;
+        _clips.Request(clip.Recipe);
+        TryStart(source, voice);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (Silent) _silent.Stop(source);
+        else Release(source);
+    }
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (Silent) return _silent.IsPlaying(source);
+        if (!_voices.TryGetValue(source, out var v)) return false;
+        if (v.Pending || v.Stream is not null) return true;
+        if (v.Alias is { } alias) return Raylib.IsSoundPlaying(alias);
+        return v.Loop; // a clip that failed to render: a loop "plays" silently until stopped, like the silent device
+    }
+
+    public void Update(IEnumerable<AudioSource> sources)
+    {
+        if (Silent)
+        {
+            _silent.Update(sources);
+            return;
+        }
+        _present.Clear();
+        foreach (var s in sources) _present.Add(s);
+        _finished.Clear();
+        foreach (var (source, voice) in _voices)
+        {
+            if (voice.Pending) TryStart(source, voice);
+            // a loop whose object is gone or inactive stops; a one-shot rings out
+            bool over = voice.Loop ? !_present.Contains(source) : !voice.Pending && !IsPlaying(source);
+            if (over)
+            {
+                _finished.Add(source);
+                continue;
+            }
+            ApplyVolume(source, voice);
+            voice.Feed();
+        }
+        foreach (var source in _finished) Release(source);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        foreach (var source in _voices.Keys.ToList()) Release(source);
+        foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
+        _sounds.Clear();
+        if (IsReady) Raylib.CloseAudioDevice();
+        _disposed = true;
+        Interlocked.Exchange(ref _opened, 0);
+    }
+
+    void TryStart(AudioSource source, Voice voice)
+    {
+        if (!_clips.TryGet(voice.Recipe, out var pcm)) return;
+        voice.Pending = false;
+        if (pcm is null || pcm.FrameCount == 0) return;
+        if (voice.Loop)
+        {
+            voice.Stream = new LoopStream(pcm);
+            ApplyVolume(source, voice);
+            voice.Stream.Play();
+        }
+        else
+        {
+            var alias = Raylib.LoadSoundAlias(SoundFor(voice.Recipe, pcm));
+            voice.Alias = alias;
+            ApplyVolume(source, voice);
+            Raylib.PlaySound(alias);
+        }
+    }
+
+    Sound SoundFor(string recipe, PcmClip pcm)
+    {
+        if (_sounds.TryGetValue(recipe, out var sound)) return sound;
+        var wave = Raylib.LoadWaveFromMemory(".wav", WavWriter.ToBytes(pcm));
+        sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        _sounds[recipe] = sound;
+        return sound;
+    }
+
+    static void ApplyVolume(AudioSource source, Voice voice)
+    {
+        float volume = source.Mute ? 0f : Math.Clamp(source.Volume * (source.Clip?.Volume ?? 1f), 0f, 1f);
+        if (volume == voice.Volume) return;
+        voice.Volume = volume;
+        if (voice.Stream is { } stream) Raylib.SetAudioStreamVolume(stream.Handle, volume);
+        if (voice.Alias is { } alias) Raylib.SetSoundVolume(alias, volume);
+    }
+
+    void Release(AudioSource source)
+    {
+        if (!_voices.Remove(source, out var voice)) return;
+        voice.Stream?.Dispose();
+        if (voice.Alias is { } alias)
+        {
+            Raylib.StopSound(alias);
+            Raylib.UnloadSoundAlias(alias);
+        }
+    }
+
+    /// <summary>One source's playback: waiting for its clip, then a looping stream or a one-shot alias.</summary>
+    sealed class Voice(string recipe, bool loop)
+    {
+        public string Recipe { get; } = recipe;
+        public bool Loop { get; } = loop;
+        public bool Pending { get; set; } = true;
+        public LoopStream? Stream { get; set; }
+        public Sound? Alias { get; set; }
+        public float Volume { get; set; } = -1f;
+
+        public void Feed() => Stream?.Feed();
+    }
+
+    /// <summary>A raylib audio stream refilled from a clip that wraps around, so the loop point is sample-exact.</summary>
+    sealed class LoopStream : IDisposable
+    {
+        readonly LoopReader _reader;
+        readonly short[] _chunk;
+
+        public LoopStream(PcmClip pcm)
+        {
+            _reader = new LoopReader(pcm);
+            _chunk = new short[StreamChunkFrames * pcm.Channels];
+            Raylib.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
+            Handle = Raylib.LoadAudioStream((uint)pcm.SampleRate, 16, (uint)pcm.Channels);
+            Raylib.SetAudioStreamBufferSizeDefault(0); // back to raylib's default for anyone else's streams
+        }
+
+        public AudioStream Handle { get; }
+
+        /// <summary>Fills both halves, then starts playing (set the volume first).</summary>
+        public void Play()
+        {
+            Feed();
+            Raylib.PlayAudioStream(Handle);
+        }
+
+        /// <summary>Refills whichever of the stream's two halves has been played; called every frame.</summary>
+        public void Feed()
+        {
+            for (int refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(Handle); refills++)
+            {
+                _reader.Read(_chunk);
+                fixed (short* data = _chunk) Raylib.UpdateAudioStream(Handle, data, StreamChunkFrames);
+            }
+        }
+
+        public void Dispose()
+        {
+            Raylib.StopAudioStream(Handle);
+            Raylib.UnloadAudioStream(Handle);
+        }
+    }
+}

@@ -1,0 +1,269 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quellar.Engine.Content;
+using Quellar.Engine.Particles;
+using Quellar.Engine.Rendering;
+using Quellar.Engine.Runtime;
+using Quellar.Engine.Scenes;
+using Quellar.Engine.UI;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Quellar.Engine.Platform;
+
+/// <summary>What the last frame drew, for the benchmark and for checks.</summary>
+public readonly record struct RenderStats(int Meshes, int Culled, int Instanced, int DrawCalls, int Texts, int Particles, double CpuMs);
+
+/// <summary>
+/// Draws a game frame with raylib: the main camera's background, then the 3-D world seen by the main camera
+/// (opaque meshes near to far, untextured ones instanced per shape; contact shadows; translucent meshes far to near; glow halos
+/// round emissive meshes; 3-D texts; particles), then the UI as laid out this frame. Call between
+/// <see cref="RaylibWindow.BeginFrame"/> and <see cref="RaylibWindow.EndFrame"/>, after the runtime's frame.
+/// The engine's left-handed world is mirrored into GL's right-handed space (see <see cref="GlSpace"/>).
+/// </summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    public const string FontFile = "fonts/NotoSansSC-Quellar.ttf";
+    /// <summary>Emission (brightest channel) from which a mesh gets a halo, and the most halos drawn a frame.</summary>
+    public const float HaloThreshold = 0.4f;
+    public const int MaxHalos = 48;
+
+    readonly MeshCache _meshes = new();
+    readonly LitShader _shader = new();
+    readonly TextureCache _textures = new();
+    readonly Billboards _billboards = new();
+    readonly GroundShadows _shadows = new();
+    readonly FontAtlas _font;
+    readonly UiPainter _ui;
+    readonly Text3DPainter _texts3D;
+    readonly ParticlePainter _particles;
+    readonly Texture2D _white;
+    RlMaterial _material, _instancedMaterial;
+
+    readonly List<MeshRenderer> _renderers = [];
+    readonly List<Text3D> _texts = [];
+    readonly List<ParticleSystem> _systems = [];
+    readonly List<DrawItem> _opaque = [], _transparent = [], _single = [];
+    readonly List<DrawItem>[] _byShape = [[], [], [], []];
+    Matrix4x4[] _instances = new Matrix4x4[256];
+    Camera? _camera;
+    int _drawCalls;
+
+    public RaylibRenderer(string fontPath)
+    {
+        _font = new FontAtlas(File.ReadAllBytes(fontPath));
+        _ui = new UiPainter(_font, _textures);
+        _texts3D = new Text3DPainter(_font);
+        _particles = new ParticlePainter(_billboards);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Plain;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _shader.Instanced;
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    /// <summary>The renderer for a content folder, with its bundled font.</summary>
+    public static RaylibRenderer ForContent(ContentLibrary content) => new(Path.Combine(content.Root, FontFile));
+
+    /// <summary>The scene's fixed light, in engine (world) axes: from above, a little ahead and from the player's left (shadows fall towards the camera, where they show).</summary>
+    public LightSetup Light { get; set; } = new(
+        TowardsLight: new Vector3(0.45f, 1f, -0.25f),
+        LightColor: new Vector3(0.52f, 0.5f, 0.47f),
+        Sky: new Vector3(0.56f, 0.58f, 0.68f),
+        Ground: new Vector3(0.38f, 0.34f, 0.38f));
+
+    /// <summary>Draw untextured opaque meshes with one instanced call per shape (per-object when off).</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Soft additive halos round emissive meshes.</summary>
+    public bool Glow { get; set; } = true;
+
+    /// <summary>Soft contact shadows under small objects resting near <see cref="GroundY"/> (the road's top).</summary>
+    public bool Shadows { get; set; } = true;
+    public float GroundY { get; set; }
+
+    public RenderStats LastFrame { get; private set; }
+
+    public FontAtlas Font => _font;
+
+    public void Draw(GameRuntime game)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Gather(game.Objects);
+        int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+        Raylib.ClearBackground((_camera?.Background ?? new Rendering.Color(0.1f, 0.1f, 0.14f)).ToRaylib());
+        _drawCalls = 0;
+        int culled = 0, instanced = 0, particles = 0;
+        if (_camera is { } camera) (culled, instanced, particles) = Draw3D(camera, width, height);
+        _ui.Draw(game.Ui.Layout);
+        LastFrame = new RenderStats(_opaque.Count + _transparent.Count, culled, instanced, _drawCalls, _texts.Count, particles,
+            Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    void Gather(ObjectRegistry objects)
+    {
+        _renderers.Clear();
+        _texts.Clear();
+        _systems.Clear();
+        _camera = null;
+        Walk(objects.Active.RootObjects);
+        Walk(objects.Persistent.RootObjects);
+    }
+
+    void Walk(IReadOnlyList<GameObject> list)
+    {
+        for (int i = 0; i < list.Count; i++) Visit(list[i]);
+    }
+
+    void Visit(GameObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        // The same choice as GameRuntime.MainCamera, without its per-frame allocations.
+        if (_camera is null && o.Tag == "MainCamera" && o.GetComponent<Camera>() is { Enabled: true } camera) _camera = camera;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { Enabled: true } r: _renderers.Add(r); break;
+                case Text3D { Enabled: true } t when t.Text.Length > 0: _texts.Add(t); break;
+                case ParticleSystem { Enabled: true, ParticleCount: > 0 } p: _systems.Add(p); break;
+            }
+        }
+        var transform = o.Transform;
+        for (int i = 0; i < transform.ChildCount; i++) Visit(transform.GetChild(i).GameObject);
+    }
+
+    (int Culled, int Instanced, int Particles) Draw3D(Camera camera, int width, int height)
+    {
+        var t = camera.Transform;
+        var frustum = new ViewFrustum(t.Position, t.Rotation, camera.FieldOfView, width / (float)height, camera.Near, camera.Far);
+        int culled = Classify(frustum);
+
+        var (eye, target, up) = GlSpace.Camera(t.Position, t.Rotation);
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective));
+        var light = Light;
+        _shader.SetFrame(light with { TowardsLight = GlSpace.Point(light.TowardsLight) }, eye,
+            new Vector3(camera.Fog.R, camera.Fog.G, camera.Fog.B), camera.FogStart, camera.Far);
+
+        // Opaque pixels replace what is behind them: blending them would only cost a framebuffer read each.
+        Rlgl.DisableColorBlend();
+        int instanced = DrawOpaque();
+        Rlgl.EnableColorBlend();
+        if (Shadows) _shadows.Draw(_opaque, GroundY, light.TowardsLight);
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(DrawItem.FarFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var item in _transparent) DrawSingle(item);
+            Rlgl.EnableDepthMask();
+        }
+        _billboards.Face(GlSpace.Point(t.Right), GlSpace.Point(t.Up));
+        if (Glow) DrawGlow();
+        _texts3D.Draw(_texts);
+        int particles = 0;
+        foreach (var s in _systems) particles += s.ParticleCount;
+        _particles.Draw(_systems, frustum);
+        Raylib.EndMode3D();
+        return (culled, instanced, particles);
+    }
+
+    int Classify(in ViewFrustum frustum)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        int culled = 0;
+        foreach (var r in _renderers)
+        {
+            var world = r.MeshToWorld;
+            var (centre, radius) = ViewFrustum.Bounds(world);
+            if (!frustum.Intersects(centre, radius)) { culled++; continue; }
+            var item = new DrawItem(r, GlSpace.Model(world), frustum.Depth(centre), radius);
+            (r.Material.Color.A < 0.999f ? _transparent : _opaque).Add(item);
+        }
+        return culled;
+    }
+
+    int DrawOpaque()
+    {
+        _opaque.Sort(DrawItem.NearFirst);
+        if (!Instancing)
+        {
+            foreach (var item in _opaque) DrawSingle(item);
+            return 0;
+        }
+        _single.Clear();
+        foreach (var list in _byShape) list.Clear();
+        foreach (var item in _opaque)
+            (item.Renderer.Material.MainTexture is null ? _byShape[(int)item.Renderer.Mesh] : _single).Add(item);
+        int instanced = 0;
+        for (int shape = 0; shape < _byShape.Length; shape++)
+        {
+            var list = _byShape[shape];
+            // A lone mesh is cheaper through the plain path than through a fresh instance buffer.
+            if (list.Count < 4) { _single.AddRange(list); continue; }
+            if (_instances.Length < list.Count) _instances = new Matrix4x4[Math.Max(list.Count, _instances.Length * 2)];
+            for (int i = 0; i < list.Count; i++)
+                _instances[i] = InstancePacking.Pack(list[i].GlModel, list[i].Renderer.Material, list[i].Renderer.Unlit);
+            Raylib.DrawMeshInstanced(_meshes[(MeshShape)shape], _instancedMaterial, _instances, list.Count);
+            _drawCalls++;
+            instanced += list.Count;
+        }
+        foreach (var item in _single) DrawSingle(item);
+        return instanced;
+    }
+
+    void DrawSingle(in DrawItem item)
+    {
+        var r = item.Renderer;
+        var m = r.Material;
+        var maps = _material.Maps;
+        bool textured = m.MainTexture is not null;
+        maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } texture ? _textures.Get(texture) : _white;
+        maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
+        _material.Shader = textured ? _shader.Textured : _shader.Plain;
+        var e = m.Emission;
+        var tiling = textured ? m.TextureTiling : Vector2.One;
+        _shader.SetDraw(textured, new Vector4(e.R, e.G, e.B, Math.Clamp(m.Gloss, 0f, 1f)), new Vector4(tiling.X, tiling.Y, r.Unlit ? 1f : 0f, 0f));
+        Raylib.DrawMesh(_meshes[r.Mesh], _material, GlSpace.ToRaylib(item.GlModel));
+        _drawCalls++;
+    }
+
+    /// <summary>
+    /// Additive halos round strongly emissive solids, nearest first and capped: a bloom look without a
+    /// full-screen pass, which a software renderer could not afford.
+    /// </summary>
+    void DrawGlow()
+    {
+        int drawn = 0;
+        foreach (var list in (ReadOnlySpan<List<DrawItem>>)[_opaque, _transparent])
+            foreach (var item in list)
+            {
+                if (drawn == MaxHalos) break;
+                var r = item.Renderer;
+                var e = r.Material.Emission;
+                float strength = MathF.Max(e.R, MathF.Max(e.G, e.B));
+                if (strength < HaloThreshold || item.Radius > 4f || r.Mesh == MeshShape.Plane) continue;
+                if (drawn++ == 0) Billboards.Begin(additive: true);
+                float k = MathF.Min(1f, strength) * 0.45f * r.Material.Color.A;
+                var tint = new Rendering.Color(e.R / strength, e.G / strength, e.B / strength, k);
+                _billboards.Quad(item.GlModel.Translation, item.Radius * 2.8f, tint.ToRaylib());
+            }
+        if (drawn > 0) Billboards.End();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+        _textures.Dispose();
+        _billboards.Dispose();
+        _shadows.Dispose();
+        _font.Dispose();
+        _ui.Dispose();
+        // The materials share raylib's default texture and our shaders: free only their map arrays.
+        Raylib.MemFree(_material.Maps);
+        Raylib.MemFree(_instancedMaterial.Maps);
+    }
+}

@@ -1,0 +1,214 @@
+using Quellar.Engine.Animation;
+using Quellar.Engine.Audio;
+using Quellar.Engine.Particles;
+using Quellar.Engine.Physics;
+using Quellar.Engine.Rendering;
+using Quellar.Engine.Scenes;
+using Quellar.Engine.Timing;
+using Quellar.Engine.UI;
+using Quellar.Game.Ads;
+using Quellar.Game.Level;
+using Quellar.Game.Objects;
+using Quellar.Game.Progress;
+
+namespace Quellar.Game.Play;
+
+/// <summary>
+/// The ball's run: judges its contacts, plays the game over, completes the stage with its rewards, and handles the
+/// three buttons that reload the game scene (next stage, play again, the reward-video restart).
+/// </summary>
+public sealed class BallManager : Behaviour, IStart, ICollisionEnter
+{
+    public AudioSource? lose_snd;
+    public AudioSource? bgm;
+    public GameObject? restartPanel;
+    public GameObject? StageComplete;
+    public UiButton? reset_btn;
+    public UiButton? Complete_btn;
+    public Animator? FlashScreen;
+    public UiText? Complete_coin;
+    public UiText? Complete_key;
+    public UiText? Stage_complete_panel_no;
+    public UiText? Stage_restart_panel_no;
+    public Rigidbody? playerrb;
+    internal int bonus_score;
+    public static BallManager? BallManagerClass;
+    public bool IstageCompleted;
+
+    const string GameScene = "Scenes/Quellar";
+
+    public BallManager()
+    {
+        DeclareRoutine(nameof(NextlevelButton), NextlevelButton);
+        DeclareRoutine(nameof(RestartButton), RestartButton);
+        DeclareRoutine(nameof(RestartButton_for_RewardedVideo), RestartButton_for_RewardedVideo);
+    }
+
+    public int BonusScore => bonus_score;
+
+    static MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls!;
+
+    public void Start()
+    {
+        bgm?.Play();
+        restartPanel = Find("RestartPanel");
+        reset_btn = Find("Play Again").GetComponent<UiButton>()!;
+        reset_btn.AddListener(RestartButton);
+        StageComplete = Find("CompletePanel");
+        Complete_btn = Find("Next Stage btn").GetComponent<UiButton>()!;
+        Complete_btn.AddListener(NextlevelButton);
+        Complete_key = Find("complete_key_no").GetComponent<UiText>();
+        Complete_coin = Find("complete_coin_no").GetComponent<UiText>();
+        Stage_complete_panel_no = Find("Stage_complete_panel_no").GetComponent<UiText>();
+        Stage_restart_panel_no = Find("Stage_Lost_panel_no").GetComponent<UiText>();
+        playerrb = GetComponent<Rigidbody>();
+        BallManagerClass = this;
+        IstageCompleted = false;
+    }
+
+    GameObject Find(string name) =>
+        Game.Objects.Find(name) ?? throw new InvalidOperationException($"the game scene has no object named '{name}'");
+
+    int Saved(string key) => Game.Store.GetInt(key);
+    void Save(string key, int value) => Game.Store.SetInt(key, value);
+
+    /// <summary>The contact rule: anything but the ball's own colour, the road, a wall or a coin ends the run.</summary>
+    public void OnCollisionEnter(Collision collision)
+    {
+        var c = Controller;
+        if (!c.GameStateOn) return;
+        string tag = collision.Tag;
+        if (tag == Tag || tag is "road" or "coin" or "wall") return;
+        if (tag == "trap") collision.Collider.Enabled = false;
+        else Shatter();
+        for (int i = 1; i < GameObject.ChildCount; i++)
+            GameObject.GetChild(i).GetComponent<ParticleSystem>()?.Stop();
+        c.GameStateOn = false;
+        StartSequence(GameOver());
+    }
+
+    void Shatter()
+    {
+        playerrb!.IsKinematic = true;
+        GetComponent<MeshRenderer>()!.Enabled = false;
+        GetComponent<SphereCollider>()!.Enabled = false;
+        var pieces = GameObject.GetChild(0);
+        pieces.SetActive(true);
+        pieces.Transform.SetParent(null);
+    }
+
+    IEnumerable<Wait?> GameOver()
+    {
+        if (Saved(SavedKeys.snd) == 0) lose_snd?.Play();
+        if (Saved(SavedKeys.vib) == 0) Game.Vibration.Vibrate();
+        CameraShake.CameraShakecs?.allow_to_shake();
+        FlashScreen?.Play("Flash Screen");
+        SlowMotion();
+        Game.Trace.Emit("game_over", ("level", Saved(SavedKeys.LvlNum)));
+        yield return Wait.ForRealSeconds(1);
+        NormalSpeed();
+        Controller.GameStateOn = false;
+        Show(restartPanel!);
+        OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativePatch, 2, null);
+        Stage_restart_panel_no!.Text = "关卡 " + (Saved(SavedKeys.LvlNum) + 1);
+        AdManager.Get()?.PlayNative();
+    }
+
+    /// <summary>Completes the stage: rewards, level advance and the stage-complete panel.</summary>
+    public void LevelPassed()
+    {
+        var c = Controller;
+        int l = Saved(SavedKeys.LvlNum);
+        c.progessoff = true;
+        IstageCompleted = true;
+        c.Celebration?.Play();
+        c.GameStateOn = false;
+        bool bonus = l >= 0 && l < c.Levels.Length && MenuMangarer_Brevok.IsBonus(c.Levels[l]);
+        if (bonus)
+        {
+            Stage_complete_panel_no!.Text = "";
+            Complete_coin!.Text = bonus_score.ToString();
+            StageComplete!.GetChild(3).GetComponent<CanvasGroup>()!.Show();
+        }
+        else
+        {
+            if (l >= 0 && l < c.Levels.Length) Save(SavedKeys.lvlIndx, Saved(SavedKeys.lvlIndx) + 1);
+            Stage_complete_panel_no!.Text = "关卡 " + (l + 1);
+            Save(SavedKeys.score, Saved(SavedKeys.score) + 50);
+            Complete_coin!.Text = "+50";
+            if (Saved(SavedKeys.keyno) <= 2) Save(SavedKeys.keyno, Saved(SavedKeys.keyno) + 1);
+            Complete_key!.Text = Saved(SavedKeys.keyno).ToString();
+        }
+        Save(SavedKeys.LvlNum, l + 1);
+        bool hasNext = l + 1 < c.Levels.Length;
+        if (hasNext && MenuMangarer_Brevok.IsBonus(c.Levels[l + 1])) StageComplete!.GetChild(2).SetActive(false);
+        Show(StageComplete!);
+        OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativePatch, 2, null);
+        if (hasNext && !MenuMangarer_Brevok.IsBonus(c.Levels[l + 1])) SlowMotion();
+        Game.Trace.Emit("stage_complete", ("level", l), ("bonus", bonus));
+        AdManager.Get()?.PlayNative();
+    }
+
+    public void NextlevelButton()
+    {
+        OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativeInterstitialAd, 1, null);
+        OrvaneAdManager.instance?.RequestAd(ShowAdType.closeNativePatch, 2, null);
+        Hide(StageComplete!);
+        StartSequence(GotoNextLevel());
+        var c = Controller;
+        int lvl = Saved(SavedKeys.LvlNum);
+        if (lvl >= 0 && lvl < c.Levels.Length) Game.Store.SetString(SavedKeys.NxtLvl, c.Levels[lvl].GameObject.Name);
+    }
+
+    public void RestartButton()
+    {
+        OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativeInterstitialAd, 1, null);
+        OrvaneAdManager.instance?.RequestAd(ShowAdType.closeNativePatch, 2, null);
+        Hide(restartPanel!);
+        StartSequence(RestartTheGame());
+        Game.Store.SetString(SavedKeys.NxtLvl, "");
+    }
+
+    public void RestartButton_for_RewardedVideo()
+    {
+        Hide(restartPanel!);
+        StartSequence(RestartTheGame_rewardedvideo());
+        Game.Store.SetString(SavedKeys.NxtLvl, "");
+    }
+
+    IEnumerable<Wait?> GotoNextLevel()
+    {
+        NormalSpeed();
+        yield return Wait.ForRealSeconds(1);
+        Game.Scenes.LoadScene(GameScene);
+    }
+
+    IEnumerable<Wait?> RestartTheGame()
+    {
+        yield return Wait.ForRealSeconds(0.5);
+        Game.Scenes.LoadScene(GameScene);
+    }
+
+    IEnumerable<Wait?> RestartTheGame_rewardedvideo()
+    {
+        NormalSpeed();
+        Save(SavedKeys.LvlNum, Saved(SavedKeys.LvlNum) - 1);
+        yield return Wait.ForRealSeconds(0.5);
+        Game.Scenes.LoadScene(GameScene);
+    }
+
+    void SlowMotion()
+    {
+        Game.Clock.TimeScale = 0.3f;
+        Game.Clock.FixedDeltaTime = Game.Clock.TimeScale * 0.02f;
+    }
+
+    void NormalSpeed()
+    {
+        Game.Clock.TimeScale = 1f;
+        Game.Clock.FixedDeltaTime = 0.02f;
+    }
+
+    static void Show(GameObject panel) => panel.GetComponent<CanvasGroup>()!.Show();
+    static void Hide(GameObject panel) => panel.GetComponent<CanvasGroup>()!.Hide();
+}

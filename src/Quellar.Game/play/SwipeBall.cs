@@ -1,0 +1,85 @@
+using System.Numerics;
+using Quellar.Engine.Physics;
+using Quellar.Engine.Rendering;
+using Quellar.Engine.Scenes;
+using Quellar.Game.Level;
+
+namespace Quellar.Game.Play;
+
+/// <summary>
+/// Steers the ball after the pointer, relative to where both were at the press, and drives it forward in the
+/// physics step; after the stage is completed it lets ball and level drift on behind the panel.
+/// </summary>
+public sealed class SwipeBall : Behaviour, IStart, IUpdate, IFixedUpdate
+{
+    public static SwipeBall? SwipeBallClass;
+    public Rigidbody? BallRb;
+    public float maxAcceleration = 1f;
+    public GameObject? CurrentLevel;
+    public float ForwardSpeed;
+    public bool MoveByTouch;
+    public Vector3 _mouseStartPos;
+    public Vector3 PlayerStartPos;
+
+    const float HalfRoad = 5.5f;
+
+    public void Start()
+    {
+        SwipeBallClass = this;
+        BallRb = GetComponent<Rigidbody>();
+        CurrentLevel = Game.Objects.FindWithTag("level");
+        maxAcceleration = 8f;
+        ForwardSpeed = 0.5f;
+    }
+
+    /// <summary>Where a ray from the main camera through the pointer meets the ground plane y = 0.</summary>
+    bool PointerOnGround(out Vector3 point)
+    {
+        point = default;
+        if (Game.MainCamera is not { } camera) return false;
+        var ray = camera.ScreenPointToRay(Game.Input.PointerPosition, Game.Screen.Width, Game.Screen.Height);
+        if (!ray.IntersectPlane(Vector3.UnitY, 0f, out float distance)) return false;
+        point = ray.GetPoint(distance);
+        return true;
+    }
+
+    public void Update()
+    {
+        var input = Game.Input;
+        if (input.PointerPressed)
+        {
+            MoveByTouch = true;
+            if (PointerOnGround(out var start))
+            {
+                _mouseStartPos = start;
+                PlayerStartPos = Transform.Position;
+            }
+        }
+        else if (input.PointerReleased)
+        {
+            MoveByTouch = false;
+            return;
+        }
+        if (!MoveByTouch || MenuMangarer_Brevok.MenuMangarer_BrevokCls is not { GameStateOn: true }) return;
+        if (!PointerOnGround(out var now)) return;
+        var target = PlayerStartPos + (now - _mouseStartPos);
+        target.X = Math.Clamp(target.X, -HalfRoad, HalfRoad);
+        float t = Math.Clamp(Game.Clock.DeltaTime * maxAcceleration, 0f, 1f);
+        Transform.Position = Vector3.Lerp(Transform.Position, target, t);
+    }
+
+    public void FixedUpdate()
+    {
+        float dt = Game.Clock.FixedDeltaTime;
+        if (BallManager.BallManagerClass is { IstageCompleted: true })
+        {
+            BallRb!.Velocity = Vector3.Zero;
+            if (CurrentLevel is not null) CurrentLevel.Transform.Translate(CurrentLevel.Transform.Forward * 1f * dt);
+            BallRb.MovePosition(BallRb.Position + Transform.Forward * ForwardSpeed * dt);
+        }
+        else if (MenuMangarer_Brevok.MenuMangarer_BrevokCls is { GameStateOn: true })
+        {
+            BallRb!.MovePosition(BallRb.Position + Transform.Forward * dt);
+        }
+    }
+}

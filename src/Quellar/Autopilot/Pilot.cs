@@ -1,0 +1,148 @@
+using System.Numerics;
+using Quellar.Engine.Input;
+using Quellar.Engine.Rendering;
+using Quellar.Engine.Runtime;
+using Quellar.Engine.Scenes;
+using Quellar.Engine.UI;
+using Quellar.Game.Level;
+using Quellar.Game.Play;
+
+namespace Quellar.Autopilot;
+
+/// <summary>
+/// The built-in player. It uses the pointer as a person would: clicks the start control and the panels' buttons,
+/// and holds a drag during the run to steer the ball into the lane that stays clear of blocks of other colours
+/// over the next stretch of road. In straight mode it never steers (the losing path).
+/// </summary>
+public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
+{
+    const float HalfRoad = 5.5f;
+    const float BallRadius = 0.5f;
+    const float Margin = 0.3f;
+    const float Near = 7f;       // obstacles this close ahead must be avoided now
+    const float Far = 16f;       // obstacles up to here weigh on the choice of lane
+    const int ClickFrames = 4;   // a click held for about 65 ms, as a person's would be
+
+    int _clickFrames;
+    bool _steering;
+    int _cooldown;
+
+    /// <summary>Decides this frame's input; call before each frame runs.</summary>
+    public void BeforeFrame()
+    {
+        if (_clickFrames > 0)
+        {
+            if (--_clickFrames == 0) input.Release();
+            return;
+        }
+        if (_cooldown > 0) { _cooldown--; return; }
+        var controller = MenuMangarer_Brevok.MenuMangarer_BrevokCls;
+        if (controller is null || controller.GameObject.IsDestroyed || game.Scenes.ActiveScene.Name != "Quellar") return;
+
+        if (controller.GameStateOn)
+        {
+            if (!straight) Steer(controller);
+            return;
+        }
+        if (_steering) { input.Release(); _steering = false; return; }
+
+        if (ClickIfShown("Next Stage btn") || ClickIfShown("Play Again")) return;
+        if (controller.UiElemets[0].ActiveInHierarchy && BallManager.BallManagerClass is { IstageCompleted: false })
+            Click("StartButton");
+    }
+
+    bool ClickIfShown(string name)
+    {
+        var node = NodeOf(name);
+        if (node is not { BlocksRaycasts: true, Interactable: true } n || n.Alpha < 0.99f) return false;
+        if (n.Object.GetComponent<UiButton>() is not { Interactable: true }) return false;
+        Press(n.Rect.Center);
+        return true;
+    }
+
+    void Click(string name)
+    {
+        if (NodeOf(name) is { BlocksRaycasts: true } n) Press(n.Rect.Center);
+    }
+
+    void Press(Vector2 at)
+    {
+        input.Press(at);
+        _clickFrames = ClickFrames;
+        _cooldown = 20;
+    }
+
+    UiNode? NodeOf(string name)
+    {
+        foreach (var n in game.Ui.Layout.Nodes)
+            if (n.Object.Name == name && n.Object.ActiveInHierarchy) return n;
+        return null;
+    }
+
+    void Steer(MenuMangarer_Brevok controller)
+    {
+        if (SwipeBall.SwipeBallClass is not { } swipe || game.MainCamera is not { } camera) return;
+        var ball = controller.Player!;
+        if (!_steering)
+        {
+            // Put the finger down on the road near the bottom of the screen; the next frames move it.
+            input.Press(new Vector2(game.Screen.Width / 2f, game.Screen.Height * 0.8f));
+            _steering = true;
+            return;
+        }
+        float lane = ChooseLane(controller, ball);
+        var wanted = new Vector3(lane, swipe.PlayerStartPos.Y, swipe.PlayerStartPos.Z);
+        var ground = swipe._mouseStartPos + (wanted - swipe.PlayerStartPos);
+        var screen = camera.WorldToScreenPoint(ground, game.Screen.Width, game.Screen.Height);
+        if (screen.Z > 0 && float.IsFinite(screen.X)) input.MoveTo(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>The x of the clearest lane: free of dangerous blocks close ahead, then of those further on, then nearest.</summary>
+    float ChooseLane(MenuMangarer_Brevok controller, Transform ball)
+    {
+        string own = ball.GameObject.Tag;
+        var level = controller.Levels[Math.Clamp(game.Store.GetInt("LvlNum"), 0, controller.Levels.Length - 1)].GameObject;
+        var obstacles = new List<(float MinX, float MaxX, float Ahead)>();
+        foreach (var r in level.GetComponentsInChildren<MeshRenderer>())
+        {
+            var o = r.GameObject;
+            if (o.Tag == own || o.Tag is "road" or "wall" or "coin" or "Untagged" or "level" || !r.Enabled) continue;
+            var (min, max) = Bounds(r);
+            float ahead = ball.Position.Z - max.Z;       // the ball rolls towards −z
+            float behind = ball.Position.Z - min.Z;
+            if (behind < -BallRadius || ahead > Far) continue;
+            if (max.Y < 0.05f || min.Y > 1.2f) continue; // above or below the ball's path
+            obstacles.Add((min.X - BallRadius - Margin, max.X + BallRadius + Margin, MathF.Max(0, ahead)));
+        }
+        float x = ball.Position.X, best = x, bestCost = float.MaxValue;
+        for (float lane = -HalfRoad; lane <= HalfRoad + 0.001f; lane += 0.25f)
+        {
+            float cost = MathF.Abs(lane - x);
+            foreach (var (minX, maxX, ahead) in obstacles)
+            {
+                if (lane < minX || lane > maxX) continue;
+                cost += ahead < Near ? 1000f : 200f / (1f + ahead);
+            }
+            // Crossing a close obstacle on the way to the lane is as bad as stopping in it.
+            foreach (var (minX, maxX, ahead) in obstacles)
+                if (ahead < 2.5f && Math.Min(lane, x) < maxX && Math.Max(lane, x) > minX) cost += 500f;
+            if (cost < bestCost) { bestCost = cost; best = lane; }
+        }
+        return best;
+    }
+
+    static (Vector3 Min, Vector3 Max) Bounds(MeshRenderer r)
+    {
+        var m = r.MeshToWorld;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            var p = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+}

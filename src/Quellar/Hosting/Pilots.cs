@@ -1,0 +1,12 @@
+using Quellar.Cli;
+using Quellar.Engine.Input;
+using Quellar.Engine.Runtime;
+
+namespace Quellar.Hosting;
+
+/// <summary>Makes the built-in player when the command line asks for one.</summary>
+public static class Pilots
+{
+    public static Autopilot.Pilot? For(Options options, GameRuntime game, IInputSource input) =>
+        options.Autopilot && input is ScriptedInput scripted ? new Autopilot.Pilot(game, scripted, options.AutopilotStraight) : null;
+}
