@@ -50,6 +50,8 @@ internal sealed class PhysicsBody
     public int ListIndex;
     public bool HasMove;
     public Vector3 MoveDelta;
+    /// <summary>The velocity a one-step move added on top of the body's own, taken back after the step.</summary>
+    public Vector3 MoveExtra;
     public bool HasCarry;
     public Vector3 CarryLinear;
     public Vector3 CarryAngular;

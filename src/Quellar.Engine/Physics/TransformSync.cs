@@ -20,6 +20,7 @@ internal sealed class TransformSync(World world, int substeps)
     const float RestBeforeStatic = 0.5f; // seconds a kinematic body stands still before it turns static again
 
     readonly List<PhysicsBody> _carried = [];
+    readonly List<PhysicsBody> _driven = [];
     readonly List<PhysicsBody> _snapped = [];
     readonly List<PhysicsBody> _written = [];
     readonly List<PhysicsBody> _sorted = [];
@@ -107,6 +108,19 @@ internal sealed class TransformSync(World world, int substeps)
         body.SnapRotation = targetRotation;
     }
 
+    /// <summary>Removes a move's extra velocity along its direction, but never turns a stopped body round.</summary>
+    static void TakeBackMove(PhysicsBody body)
+    {
+        float extra = body.MoveExtra.Length();
+        if (extra < 1e-6f) return;
+        var along = body.MoveExtra / extra;
+        ref var data = ref body.Jitter.Data;
+        var v = data.Velocity.ToNumerics();
+        float s = Vector3.Dot(v, along);
+        float kept = MathF.Max(s - extra, MathF.Min(s, 0f));
+        data.Velocity = (v + along * (kept - s)).ToJ();
+    }
+
     bool ApplyMove(PhysicsBody body, float dt, Vector3 gravity)
     {
         body.HasMove = false;
@@ -125,6 +139,11 @@ internal sealed class TransformSync(World world, int substeps)
                 velocity += down * MathF.Max(0f, Vector3.Dot(down, own));
             }
             body.Jitter.Velocity = (velocity + carry).ToJ();
+            // A move changes where the body is, not how fast it goes: the extra is taken back after the step.
+            var fall = body.Rigidbody is { UseGravity: true } && gravity != Vector3.Zero
+                ? Vector3.Normalize(gravity) * Vector3.Dot(Vector3.Normalize(gravity), own) : Vector3.Zero;
+            body.MoveExtra = delta / dt - (own - fall);
+            if (!_driven.Contains(body)) _driven.Add(body);
             // A driven body meets what is in its way at full speed: let it sweep its step (CCD is too costly for all).
             body.Jitter.EnableCcd = true;
             return false;
@@ -167,6 +186,13 @@ internal sealed class TransformSync(World world, int substeps)
             body.CarryLinear = body.CarryAngular = Vector3.Zero;
         }
         _carried.Clear();
+
+        foreach (var body in _driven)
+        {
+            if (body.Jitter.IsValid && body.IsDynamic) TakeBackMove(body);
+            body.MoveExtra = Vector3.Zero;
+        }
+        _driven.Clear();
 
         foreach (var body in _snapped)
         {

@@ -31,7 +31,8 @@ public static class InstancePacking
     /// <summary>The inverse of <see cref="Rgb"/>, as the shader computes it.</summary>
     public static Vector3 Unpack(float packed)
     {
-        float v = MathF.Floor(packed + 0.5f);
+        // Exact integers go in; adding 0.5 to round would itself round up above 2^23.
+        float v = MathF.Floor(packed + 0.1f);
         return new Vector3(v % 256f, MathF.Floor(v / 256f) % 256f, MathF.Floor(v / 65536f)) / 255f;
     }
 }

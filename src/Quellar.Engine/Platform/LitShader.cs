@@ -57,7 +57,8 @@ public sealed unsafe class LitShader : IDisposable
         out vec4 fragEmission;
         out float fragHeight;
         vec3 unpack(float f) {
-            float v = floor(f + 0.5);
+            // The packed integers are exact; adding 0.5 to round would itself round up above 2^23.
+            float v = floor(f + 0.1);
             float r = mod(v, 256.0);
             float g = mod(floor(v / 256.0), 256.0);
             float b = floor(v / 65536.0);

@@ -11,13 +11,11 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Quellar.Engine.Platform;
 
-/// <summary>What the last frame drew, for the benchmark and for checks.</summary>
-public readonly record struct RenderStats(int Meshes, int Culled, int Instanced, int DrawCalls, int Texts, int Particles, double CpuMs);
-
 /// <summary>
 /// Draws a game frame with raylib: the main camera's background, then the 3-D world seen by the main camera
-/// (opaque meshes near to far, untextured ones instanced per shape; contact shadows; translucent meshes far to near; glow halos
-/// round emissive meshes; 3-D texts; particles), then the UI as laid out this frame. Call between
+/// (opaque meshes near to far, untextured ones instanced per shape; contact shadows; translucent meshes, with
+/// colour alpha below 1 or a see-through texture, far to near; glow halos round strongly emissive meshes;
+/// 3-D texts; particles), then the UI as laid out this frame. Call between
 /// <see cref="RaylibWindow.BeginFrame"/> and <see cref="RaylibWindow.EndFrame"/>, after the runtime's frame.
 /// The engine's left-handed world is mirrored into GL's right-handed space (see <see cref="GlSpace"/>).
 /// </summary>
@@ -65,7 +63,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>The renderer for a content folder, with its bundled font.</summary>
     public static RaylibRenderer ForContent(ContentLibrary content) => new(Path.Combine(content.Root, FontFile));
 
-    /// <summary>The scene's fixed light, in engine (world) axes: from above, a little ahead and from the player's left (shadows fall towards the camera, where they show).</summary>
+    /// <summary>
+    /// The scene's fixed light, in engine (world) axes: from above, a little ahead (-z, where the road runs) and
+    /// from +x, so contact shadows fall towards the camera, where they show.
+    /// </summary>
     public LightSetup Light { get; set; } = new(
         TowardsLight: new Vector3(0.45f, 1f, -0.25f),
         LightColor: new Vector3(0.52f, 0.5f, 0.47f),
@@ -84,6 +85,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>The glyph atlas (for checks: which characters it holds).</summary>
     public FontAtlas Font => _font;
 
     public void Draw(GameRuntime game)
@@ -105,6 +107,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _renderers.Clear();
         _texts.Clear();
         _systems.Clear();
+        _opaque.Clear();
+        _transparent.Clear();
         _camera = null;
         Walk(objects.Active.RootObjects);
         Walk(objects.Persistent.RootObjects);
@@ -180,7 +184,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var (centre, radius) = ViewFrustum.Bounds(world);
             if (!frustum.Intersects(centre, radius)) { culled++; continue; }
             var item = new DrawItem(r, GlSpace.Model(world), frustum.Depth(centre), radius);
-            (r.Material.Color.A < 0.999f ? _transparent : _opaque).Add(item);
+            var m = r.Material;
+            bool blended = m.Color.A < 0.999f || (m.MainTexture is { } texture && _textures.IsTranslucent(texture));
+            (blended ? _transparent : _opaque).Add(item);
         }
         return culled;
     }
