@@ -112,8 +112,8 @@ def levels():
     out = []
 
     l = Level("001-first-steps", "Level 1", 70)
-    for x in (-1, 0, 1):
-        l.pillar(x, 9, tag="friend")   # the ball's own colour: harmless, it pushes them aside
+    for x in (-4.5, -3.5):
+        l.pillar(x, 8, tag="friend")   # the ball's own colour: harmless, it pushes them aside
     l.row(16, gaps=[(1.5, 5.5)])
     l.row(29, gaps=[(-5.5, -1.5)])
     l.row(42, gaps=[(-2.5, 2.5)])

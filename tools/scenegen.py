@@ -122,7 +122,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         button("Play Again", dict(anchor=[0.5, 0.62], size=[560, 150]), "再玩一次", "#2ee6a6", size=68, radius=75),
     ]),
     ui("CompletePanel", STRETCH, [img("#00000000"), hidden()], [
-        ui("Dim", STRETCH, [img("#0b0916b0", raycastTarget=False)]),
+        ui("Dim", STRETCH, [img("#0b091680", raycastTarget=False)]),
         ui("Card", dict(anchor=[0.5, 0.42], size=[860, 860]), [img("#241f3d", radius=56, shadow=16)], [
             ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 60], size=[800, 120]), [txt("恭喜过关", 92, "#ffd23f", shadow=5)]),
             ui("Stage_complete_panel_no", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[800, 90]), [txt("关卡 1", 60, "#ffffffcc")]),
@@ -210,8 +210,8 @@ scene = {
     "name": "Quellar",
     "objects": [
         {"name": "Main Camera", "tag": "MainCamera", "position": [0, 11, 3], "rotation": [38, 180, 0],
-         "components": [{"type": "Camera", "fieldOfView": 62, "background": "#15121f", "fog": "#15121f", "fogStart": 45, "far": 140}]},
-        {"name": "CameraTarget", "tag": "Finish", "rotation": [55, 180, 0]},
+         "components": [{"type": "Camera", "fieldOfView": 70, "background": "#15121f", "fog": "#15121f", "fogStart": 45, "far": 140}]},
+        {"name": "CameraTarget", "tag": "Finish", "rotation": [52, 180, 0]},
         {"name": "Space", "tag": "Space", "position": [0, -14, -40],
          "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [600, 1, 600], "unlit": True, "tiling": [30, 30],
                          "texture": {"pattern": "Dots", "a": "#1d1a2a", "b": "#2c2840", "count": 4, "size": 64}}]},

@@ -33,6 +33,8 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
     public Vector2 StartSize { get; set; } = new(0.3f, 0.3f);
     public Color StartColor { get; set; } = Color.White;
     public Gradient? StartColorGradient { get; set; }
+    /// <summary>Each particle takes a random point of the gradient instead of the point of the cycle (confetti).</summary>
+    public bool RandomFromGradient { get; set; }
     /// <summary>Size multiplier reached at the end of a particle's life.</summary>
     public float EndSize { get; set; } = 0.2f;
     public float Gravity { get; set; }
@@ -111,7 +113,8 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
         {
             var (offset, direction) = SampleShape(random);
             float speed = random.Range(StartSpeed.X, StartSpeed.Y);
-            var color = StartColorGradient is { } g ? g.Evaluate(Duration > 0 ? _cycleTime / Duration : 0f) : StartColor;
+            float along = RandomFromGradient ? random.Value : Duration > 0 ? _cycleTime / Duration : 0f;
+            var color = StartColorGradient is { } g ? g.Evaluate(along) : StartColor;
             _particles[_count++] = new Particle
             {
                 Position = origin + Vector3.Transform(offset, rotation),

@@ -18,7 +18,8 @@ public static partial class DisplayCheck
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {
-            nint handle = XOpenDisplay(null);
+            // The managed environment is passed on: .NET does not copy its changes into the native one.
+            nint handle = string.IsNullOrEmpty(display) ? 0 : XOpenDisplay(display);
             if (handle != 0)
             {
                 XCloseDisplay(handle);

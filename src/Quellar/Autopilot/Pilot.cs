@@ -23,9 +23,12 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
     const float Far = 16f;       // obstacles up to here weigh on the choice of lane
     const int ClickFrames = 4;   // a click held for about 65 ms, as a person's would be
 
+    const int ReadFrames = 75;   // a panel is looked at for a moment before its button is pressed
+
     int _clickFrames;
     bool _steering;
     int _cooldown;
+    int _panelFrames;
 
     /// <summary>Decides this frame's input; call before each frame runs.</summary>
     public void BeforeFrame()
@@ -46,18 +49,26 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
         }
         if (_steering) { input.Release(); _steering = false; return; }
 
-        if (ClickIfShown("Next Stage btn") || ClickIfShown("Play Again")) return;
+        if ((Shown("Next Stage btn") ?? Shown("Play Again")) is { } button)
+        {
+            if (++_panelFrames >= ReadFrames)
+            {
+                _panelFrames = 0;
+                Press(button.Rect.Center);
+            }
+            return;
+        }
+        _panelFrames = 0;
         if (controller.UiElemets[0].ActiveInHierarchy && BallManager.BallManagerClass is { IstageCompleted: false })
             Click("StartButton");
     }
 
-    bool ClickIfShown(string name)
+    /// <summary>The button's layout node while its panel is shown and it can be clicked.</summary>
+    UiNode? Shown(string name)
     {
         var node = NodeOf(name);
-        if (node is not { BlocksRaycasts: true, Interactable: true } n || n.Alpha < 0.99f) return false;
-        if (n.Object.GetComponent<UiButton>() is not { Interactable: true }) return false;
-        Press(n.Rect.Center);
-        return true;
+        if (node is not { BlocksRaycasts: true, Interactable: true } n || n.Alpha < 0.99f) return null;
+        return n.Object.GetComponent<UiButton>() is { Interactable: true } ? n : null;
     }
 
     void Click(string name)
