@@ -68,7 +68,7 @@ class Level:
                 {"name": "StartArea", "position": [0, 0.5, 0], "children": [
                     {"name": "StartLine", "position": [0, 0.012, 1.4],
                      "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [12, 1, 0.25], "color": "#ffffff", "emission": "#8a8a8a", "unlit": True}]},
-                    {"name": "Arrow", "position": [0, 0.012, 8.5],
+                    {"name": "Arrow", "position": [0, 0.012, 8.5], "rotation": [0, 180, 0],
                      "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [2.2, 1, 2.2], "color": "#ffffff", "emission": "#404040",
                                      "texture": {"pattern": "Chevrons", "a": "#ffffff00", "b": "#ffffffcc", "count": 2, "size": 128}, "unlit": True}]},
                     {"name": "Label", "position": [0, 0.015, 4.2], "rotation": [90, 0, 0],

@@ -7,8 +7,11 @@ namespace Quellar.Engine.Rendering;
 /// A perspective camera looking along its object's forward axis. The main camera is the first active camera on an
 /// object tagged "MainCamera". World axes: x right, y up, z forward; a camera looking towards −z sees +x on its left.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IOnEnable, IOnDisable
 {
+    public void OnEnable() => Game.Cameras.Add(this);
+    public void OnDisable() => Game.Cameras.Remove(this);
+
     public float FieldOfView { get; set; } = 60f;
     public float Near { get; set; } = 0.3f;
     public float Far { get; set; } = 400f;

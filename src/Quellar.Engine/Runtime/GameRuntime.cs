@@ -108,8 +108,18 @@ public sealed class GameRuntime
     public void Destroy(GameObject o) => Objects.Destroy(o);
 
     /// <summary>The first active, enabled camera on an object tagged "MainCamera".</summary>
-    public Camera? MainCamera =>
-        Objects.FindAllWithTag("MainCamera").Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is { Enabled: true });
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in Cameras)
+                if (c.GameObject.Tag == "MainCamera") return c;
+            return null;
+        }
+    }
+
+    /// <summary>The cameras of active objects, enabled, in the order they came to life.</summary>
+    internal List<Camera> Cameras { get; } = [];
 
     /// <summary>Loads the first scene of the build list at once (the program's start).</summary>
     public void Boot()

@@ -12,20 +12,27 @@ public readonly record struct UiNode(GameObject Object, Rect Rect, float Alpha, 
 public sealed class UiLayout
 {
     readonly List<UiNode> _nodes = [];
+    readonly List<Canvas> _canvases = [];
 
     public IReadOnlyList<UiNode> Nodes => _nodes;
 
     public void Compute(ObjectRegistry objects, int width, int height)
     {
         _nodes.Clear();
-        var canvases = new List<Canvas>();
-        foreach (var scene in new[] { objects.Active, objects.Persistent })
-            foreach (var root in scene.RootObjects)
-                if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { Enabled: true } canvas) canvases.Add(canvas);
-        canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        var canvases = _canvases;
+        canvases.Clear();
+        AddCanvases(objects.Active, canvases);
+        AddCanvases(objects.Persistent, canvases);
+        if (canvases.Count > 1) canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         var screen = new Rect(0, 0, width, height);
         foreach (var canvas in canvases)
             Walk(canvas.GameObject, screen, 1f, true, true, canvas.ScaleFor(width, height));
+    }
+
+    static void AddCanvases(Scene scene, List<Canvas> into)
+    {
+        foreach (var root in scene.RootObjects)
+            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { Enabled: true } canvas) into.Add(canvas);
     }
 
     void Walk(GameObject o, Rect parent, float alpha, bool blocks, bool interactable, float scale)

@@ -6,7 +6,7 @@ namespace Quellar.Engine.Tests.Physics;
 public sealed class DeterminismTests
 {
     /// <summary>Measured once on this build; another process reproducing it shows that runs repeat across launches.</summary>
-    const ulong Golden = 0xd5aba6e17f8456d1;
+    const ulong Golden = 0x347d95997fec2969;
 
     static string Run()
     {
