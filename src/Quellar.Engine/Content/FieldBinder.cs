@@ -198,8 +198,9 @@ public sealed class FieldBinder
         {
             if (Members.TryGetValue(type, out var cached)) return cached;
             var map = new Dictionary<string, Member>(StringComparer.Ordinal);
-            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-                if (!f.IsInitOnly) Add(map, new Member(f.Name, f.FieldType, f.SetValue, f.GetValue));
+            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
+                if (!f.IsInitOnly && (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute))))
+                    Add(map, new Member(f.Name, f.FieldType, f.SetValue, f.GetValue));
             foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
                 if (p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0)
                     Add(map, new Member(p.Name, p.PropertyType, p.SetValue, p.GetValue));
