@@ -62,7 +62,6 @@ class Level:
                 {"type": "MeshRenderer", "mesh": "Box", "size": [12, 1, total], "offset": [0, 0, fmt(total / 2 - BEHIND)],
                  "color": "#2b2f3a", "gloss": 0.2, "tiling": [1, fmt(total / 12)]},
                 {"type": "BoxCollider", "size": [12, 1, total], "center": [0, 0, fmt(total / 2 - BEHIND)]},
-                {"type": "Rigidbody", "isKinematic": True},
             ],
             "children": [
                 {"name": "StartArea", "position": [0, 0.5, 0], "children": [
@@ -106,11 +105,171 @@ def dump(value, indent=0):
     inner = [f"{pad}{json.dumps(k)}: {dump(v, indent + 2)}" for k, v in value.items()]
     return "{\n" + ",\n".join(inner) + "\n" + " " * indent + "}"
 
-# ---- the level set ----
+# ---- sections: each returns the z where the next one may start ----
+# In level-local coordinates x is mirrored against world x (the root is turned 180°): local +x is world −x.
+
+def kinematic_block(x, z, size, tag="enemy", name=None, extra=(), layer=12):
+    o = block(x, z, tag, layer, size, name=name)
+    o["components"] = [{"type": "Rigidbody", "isKinematic": True}] + list(extra)
+    return o
+
+class Sections:
+    """Building blocks shared by the levels, so each level reads as a short list of ideas."""
+
+    def __init__(self, level):
+        self.l = level
+
+    def gap_row(self, z, gap_at, width=3, tag="enemy"):
+        """A row across the road with a gap of `width` free cells, those nearest to x = gap_at."""
+        cells = sorted((-5.5 + i for i in range(12)), key=lambda x: (abs(x - gap_at), x))
+        free = cells[:width]
+        self.l.row(z, gaps=[(x, x) for x in free], tag=tag)
+        return z + 9
+
+    def double_row(self, z, gap_a, gap_b, width=3):
+        """Two rows close together: the second gap is in sight as the first is passed."""
+        spacing = 8 + max(0, 3 - width) * 2  # narrower gaps leave more room to line up for the second
+        self.gap_row(z, gap_a, width)
+        self.gap_row(z + spacing, gap_b, width)
+        return z + spacing + 8
+
+    def slalom(self, z, n, spacing=7, width=7):
+        side = 1
+        for i in range(n):
+            x0, x1 = (-5.5 - 0.5, -5.5 + width - 0.5) if side > 0 else (5.5 - width + 0.5, 5.5 + 0.5)
+            self.l.slab(z + i * spacing, x0 + 0.5, x1 - 0.5)
+            side = -side
+        return z + n * spacing + 4
+
+    def push_wall(self, z, rows=2):
+        for r in range(rows):
+            self.l.row(z + r, tag="friend")
+        return z + rows + 7
+
+    def pillars(self, z, xs, tag="enemy"):
+        for x in xs:
+            self.l.pillar(x, z, tag=tag)
+        return z + 6
+
+    def coins(self, z, x, n=4, step=1.5):
+        self.l.coins_line(x, z, x, z + step * (n - 1), n)
+        return z + step * n + 2
+
+    def gate(self, z, blast_at=None):
+        """A colour gate across the road; passing it swaps the colours, not which blocks are deadly.
+        With blast_at, closing the gate also sets off an explosion further on (switched on by its animation)."""
+        tracks = [{"path": "Arch", "property": "Scale", "keys": [[0, 1, 1, 1], [0.5, 1, 0.05, 1]]}]
+        children = [
+            {"name": "Arch", "children": [
+                {"name": "Wall", "position": [0, 2.6, 0],
+                 "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [12.6, 0.35, 0.35], "color": "#7a2db8", "emission": "#7a2db8"}]},
+                {"name": "PostL", "position": [6.45, 1.3, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.3, 2.6, 0.3], "color": "#d8d8e8", "emission": "#404050"}]},
+                {"name": "PostR", "position": [-6.45, 1.3, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.3, 2.6, 0.3], "color": "#d8d8e8", "emission": "#404050"}]},
+            ]},
+            {"name": "Sensor", "position": [0, 1, 0],
+             "components": [{"type": "BoxCollider", "isTrigger": True, "size": [12, 2, 0.6]},
+                            {"type": "GateOfColor", "wall": "../Arch/Wall", "gate_color": ["#7a2db8", "#212121", "#c41430", "#d1c919", "#3584d1", "#d87026"]}]},
+        ]
+        if blast_at is not None:
+            dz, dx = blast_at
+            children.append({"name": "Blast", "active": False, "position": [dx, 0.2, dz],
+                             "components": [{"type": "AddExplosion", "radius": 6, "power": 700}]})
+            tracks.append({"path": "Blast", "property": "Active", "keys": [[0, 0], [0.05, 1]]})
+        self.l.items.append({"name": f"Gate{z:g}", "position": [0, 0, z],
+                             "components": [{"type": "Animator", "states": [{"name": "CloseTheGate", "length": 0.5, "tracks": tracks}]}],
+                             "children": children})
+        return z + 6
+
+    def magnet(self, z, attract, traps, reach=24, force=600):
+        """An invisible magnet across the road at z; the trap blocks (local x, distance beyond the magnet) slide
+        across the road when the ball enters it, a couple of seconds before the ball reaches them."""
+        self.l.items.append({"name": f"Magnet{z:g}", "position": [0, 0.5, z],
+                             "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [12, 1, 0.5], "color": "#ffffff"},
+                                            {"type": "BoxCollider", "isTrigger": True, "size": [12, 2, 0.6]},
+                                            {"type": "trapManager", "attract": attract, "DistanceValue": reach, "ForceAmount": force}]})
+        for x, dz in traps:
+            trap = block(x, z + dz, "againstplayer", 11, name=f"Trap{z + dz:g}_{x:g}")
+            # Grippy, so a shoved trap slides a few units and stops instead of ricocheting off the walls.
+            trap["components"] = [{"type": "BoxCollider", "friction": 0.9}]
+            self.l.items.append(trap)
+        return z + max(dz for _, dz in traps) + 8
+
+    def swing(self, z, width=3, delta=2, speed=1.8, near=None):
+        """A bar swinging across the middle; the outer lanes stay free at every phase."""
+        extra = {"type": "MakeMeMove", "delta": delta, "speed": speed}
+        if near is not None:
+            extra.update({"StopWithMagnitude": True, "Distace": near})
+        self.l.items.append(kinematic_block(0, z, (width, 1, 1), name=f"Swing{z:g}", extra=[extra]))
+        return z + 9
+
+    def spinner(self, z, length=6, right=True, steady=True, start_speed=1.0):
+        extra = {"type": "rotate", "Direction": "right" if right else "left", "RotateWithoudMagnitute": steady}
+        if not steady:
+            extra.update({"speed": start_speed, "distance": 18})
+        self.l.items.append(kinematic_block(0, z, (length, 1, 0.8), name=f"Spinner{z:g}", extra=[extra]))
+        return z + 10
+
+    def slider(self, z, right_side, span=3.5, speed=2.5, width=2):
+        """A block sliding between the centre line and one side; the other side stays free."""
+        extra = {"type": "tranlate_LR", "speed": speed, "RL": span, "LeftRight": right_side}
+        self.l.items.append(kinematic_block(0, z, (width, 1, 1), name=f"Slider{z:g}", extra=[extra]))
+        return z + 9
+
+    def crusher(self, z, side_x):
+        """Own-colour blocks in front of a crusher: pushed into it, they burst into ten small pieces."""
+        for dz in (0, 1):
+            for x in (side_x - 1, side_x, side_x + 1):
+                self.l.pillar(x, z + dz, tag="friend")
+        self.l.items.append({"name": f"Crusher{z:g}", "tag": "wall", "position": [side_x, 0.15, z + 3],
+                             "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [3.2, 0.3, 1.2], "color": "#9aa0b8", "emission": "#202430"},
+                                            {"type": "BoxCollider", "size": [3.2, 0.3, 1.2]},
+                                            {"type": "blendObject"}]})
+        return z + 8
+
+    def bobbers(self, z, xs, height=1.5, speed=2.0):
+        """Blocks dropped onto the road that then bob back and forth along it."""
+        for x in xs:
+            o = block(0, 0, "enemy", 12, (1, 1, 1), y=3, name=f"Bob{z:g}_{x:g}")
+            o["components"] = [{"type": "AddWaveMove", "heightY": height, "Speed": speed}]
+            self.l.items.append({"name": f"BobSpot{z:g}_{x:g}", "position": [x, 0, z], "children": [o]})
+        return z + 8
+
+    def tumblers(self, z, xs):
+        """Own-colour boxes that may only roll about the road's axis when pushed."""
+        for x in xs:
+            o = block(x, z, "friend", 12, name=f"Tumble{z:g}_{x:g}")
+            o["components"] = [{"type": "carryboxsett", "ChangeConstraints": True}]
+            self.l.items.append(o)
+        return z + 5
+
+
+def build(file, name, bonus=False, plan=()):
+    """A level from a plan: a list of (section, args...) laid out one after the other. Later levels are longer:
+    the plan repeats, after a quiet stretch, until the level reaches its length for its place in the set."""
+    level = Level(file, name, 0, bonus)
+    sec = Sections(level)
+    number = int(file[:3])
+    target = 70 + number * 2 if bonus else 50 + number * 6
+    z = 12.0
+    while True:
+        begin = z
+        for step in plan:
+            kind, *args = step
+            if kind == "quiet":
+                z += args[0]
+                continue
+            z = getattr(sec, kind)(z, *args)
+        # Repeat only while another round brings the level nearer its length than stopping would.
+        if z + (z - begin) / 2 > target:
+            break
+        z += 5  # a breather before the idea comes round again
+    level.length = round(z + 8)
+    return level
+
 
 def levels():
     out = []
-
+    add = out.append
     l = Level("001-first-steps", "Level 1", 70)
     for x in (-4.5, -3.5):
         l.pillar(x, 8, tag="friend")   # the ball's own colour: harmless, it pushes them aside
@@ -120,7 +279,7 @@ def levels():
     l.row(56, gaps=[(2.5, 5.5)])
     l.coins_line(3.5, 8, 3.5, 13, 3)
     l.coins_line(-3.5, 21, -3.5, 26, 3)
-    out.append(l)
+    add(l)
 
     l = Level("002-push-through", "Level 2", 80)
     l.row(14, tag="friend")
@@ -133,7 +292,7 @@ def levels():
     l.row(44, gaps=[(-5.5, -0.5)], tag="friend")
     l.slab(60, 0.5, 5.5)
     l.row(60, gaps=[(0.5, 5.5)], tag="friend")
-    out.append(l)
+    add(l)
 
     l = Level("003-mind-the-gap", "Level 3", 90)
     l.row(15, gaps=[(-5.5, -3.5)])
@@ -143,7 +302,7 @@ def levels():
     l.row(60, gaps=[(1.5, 3.5)])
     l.row(74, gaps=[(-3.5, -1.5)])
     l.coins_line(0, 30, 0, 33, 2)
-    out.append(l)
+    add(l)
 
     l = Level("004-slalom", "Level 4", 100)
     side = 1
@@ -153,14 +312,45 @@ def levels():
     for z in range(18, 90, 16):
         l.coin(3.5, z)
         l.coin(-3.5, z + 8)
-    out.append(l)
+    add(l)
 
     l = Level("005-bonus-coins", "BonusLevel", 80, bonus=True)
     for z in range(10, 70, 6):
         l.coins_line(-4.5, z, 4.5, z, 6)
     for i in range(4):
         l.pillar(-3 + 2 * i, 72, tag="friend")
-    out.append(l)
+    add(l)
+
+    add(build("006-colour-gate", "Level 6", plan=[("gap_row", 2.5), ("gate",), ("quiet", 6), ("gap_row", -2.5), ("push_wall", 1), ("gap_row", 0.5)]))
+    add(build("007-magnet-shove", "Level 7", plan=[("gap_row", 0), ("quiet", 4),
+        ("magnet", True, [(-4.5, 14), (4.5, 16), (-4.5, 18)]), ("quiet", 4), ("gap_row", 3.5)]))
+    add(build("008-swinging-bars", "Level 8", plan=[("swing",), ("quiet", 4), ("swing", 3, 2, 1.6), ("quiet", 4), ("gap_row", -3.5), ("swing", 3, 2, 2.2)]))
+    add(build("009-spinners", "Level 9", plan=[("spinner",), ("quiet", 4), ("spinner", 6, False), ("quiet", 4), ("gap_row", 4), ("spinner", 5, True, False, 0.5)]))
+    add(build("010-bonus-lanes", "BonusLevel", bonus=True, plan=[("coins", -3), ("coins", 3), ("coins", 0, 6), ("pillars", [-4.5, 4.5], "friend"), ("coins", -2, 5), ("coins", 2, 5)]))
+    add(build("011-sliders", "Level 11", plan=[("slider", True), ("quiet", 3), ("slider", False), ("quiet", 3), ("gap_row", 0), ("slider", True, 3.5, 3.0)]))
+    add(build("012-crushers", "Level 12", plan=[("gap_row", -3.5), ("crusher", 3), ("quiet", 3), ("crusher", -3), ("gap_row", 3.5), ("push_wall", 2)]))
+    add(build("013-blast-gate", "Level 13", plan=[("gap_row", 0), ("gate", (12, 3)), ("pillars", [1.5, 2.5, 3.5, 4.5], "friend"), ("quiet", 8), ("gap_row", -3)]))
+    add(build("014-bobbing", "Level 14", plan=[("bobbers", [-2.5, 2.5]), ("quiet", 4), ("gap_row", 0), ("bobbers", [0]), ("tumblers", [-3, 3]), ("gap_row", 4)]))
+    add(build("015-bonus-rows", "BonusLevel", bonus=True, plan=[("coins", -4, 5), ("coins", 0, 5), ("coins", 4, 5), ("push_wall", 1), ("coins", -2, 6), ("coins", 2, 6)]))
+    add(build("016-gap-and-gate", "Level 16", plan=[("double_row", -3, 3), ("gate",), ("double_row", 2, -2), ("gap_row", 0, 2)]))
+    add(build("017-magnets-and-swings", "Level 17", plan=[("swing",), ("magnet", False, [(-1, 14), (1, 17)]), ("quiet", 4), ("swing", 3, 2, 2.0), ("gap_row", 4)]))
+    add(build("018-spin-slalom", "Level 18", plan=[("slalom", 3), ("spinner",), ("quiet", 3), ("slalom", 2), ("spinner", 6, False)]))
+    add(build("019-slide-and-push", "Level 19", plan=[("slider", False), ("push_wall", 2), ("slider", True, 3.5, 3.2), ("gap_row", 3), ("crusher", -3)]))
+    add(build("020-bonus-maze", "BonusLevel", bonus=True, plan=[("coins", 0, 6), ("pillars", [-2, 2], "friend"), ("coins", -4, 6), ("coins", 4, 6), ("push_wall", 1), ("coins", 0, 8)]))
+    add(build("021-gates-twice", "Level 21", plan=[("gate",), ("gap_row", 3), ("quiet", 4), ("gate",), ("gap_row", -3), ("double_row", 0, 4)]))
+    add(build("022-swing-gaps", "Level 22", plan=[("gap_row", -4), ("swing", 3, 2, 2.0), ("gap_row", 4), ("swing", 3, 2, 2.4, 12), ("double_row", -3.5, 3.5, 2)]))
+    add(build("023-magnet-corridor", "Level 23", plan=[("magnet", True, [(-4.5, 14), (4.5, 15), (-4.5, 17), (4.5, 18)]), ("quiet", 6),
+        ("magnet", False, [(-0.5, 14), (0.5, 16)]), ("quiet", 6), ("gap_row", 0)]))
+    add(build("024-spinner-sliders", "Level 24", plan=[("spinner", 6, True), ("slider", True), ("spinner", 6, False), ("slider", False, 3.5, 3.0), ("gap_row", 3.5, 3)]))
+    add(build("025-bonus-spiral", "BonusLevel", bonus=True, plan=[("coins", -4, 4), ("coins", -2, 4), ("coins", 0, 4), ("coins", 2, 4), ("coins", 4, 4), ("push_wall", 1), ("coins", 0, 10)]))
+    add(build("026-blast-slalom", "Level 26", plan=[("slalom", 3), ("gate", (10, -2)), ("pillars", [-3.5, -2.5, -1.5, -0.5], "friend"), ("quiet", 6), ("slalom", 3)]))
+    add(build("027-three-ideas", "Level 27", plan=[("gap_row", 2), ("swing",), ("gate",), ("slider", True), ("magnet", True, [(-4.5, 14), (4.5, 14)]), ("gap_row", -2, 2)]))
+    add(build("028-bob-and-weave", "Level 28", plan=[("bobbers", [-3, 3]), ("slalom", 3), ("bobbers", [-1.5, 1.5]), ("quiet", 6), ("spinner",), ("quiet", 3), ("double_row", -4, 4, 2)]))
+    add(build("029-gauntlet", "Level 29", plan=[("double_row", 3.5, -3.5), ("swing", 3, 2, 2.2), ("slider", False, 3.5, 3.0), ("spinner", 6, True), ("gate",), ("double_row", 0, 4, 2)]))
+    add(build("030-bonus-finale", "BonusLevel", bonus=True, plan=[("coins", -4, 8), ("coins", -1.5, 8), ("coins", 1.5, 8), ("coins", 4, 8), ("push_wall", 2), ("coins", 0, 10)]))
+    add(build("031-crusher-gates", "Level 31", plan=[("crusher", 3), ("gate",), ("crusher", -3), ("gate", (12, 0)), ("pillars", [-1, 0, 1], "friend"), ("quiet", 6), ("double_row", -3, 3, 3)]))
+    add(build("032-everything", "Level 32", plan=[("slalom", 2), ("swing", 3, 2, 2.4), ("magnet", False, [(-0.5, 14), (0.5, 14)]), ("spinner", 6, False), ("slider", True, 3.5, 3.4),
+        ("gate",), ("bobbers", [-2, 2]), ("double_row", 4, -4, 2), ("gap_row", 0, 2)]))
     return out
 
 if __name__ == "__main__":

@@ -142,9 +142,9 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         ]),
         button("Next Stage btn", dict(anchor=[0.5, 0.8], size=[560, 150]), "下一关", "#2ee6a6", size=68, radius=75),
     ]),
-    ui("ChestReward", dict(anchor=[0.5, 0.3], size=[500, 140]), [img("#00000088", radius=70), hidden()], [
+    ui("ChestReward", dict(anchor=[0.5, 0.2], size=[500, 140]), [img("#00000088", radius=70)], [
         ui("Value", STRETCH, [txt("+0", 72, "#ffd23f", shadow=4)]),
-    ]),
+    ], active=False),
     ui("FlashScreen", STRETCH, [img("#ffffff", raycastTarget=False), {"type": "CanvasGroup", "alpha": 0, "blocksRaycasts": False},
         {"type": "Animator", "unscaledTime": True, "states": [
             {"name": "Flash Screen", "length": 0.45, "tracks": [{"path": "", "property": "Alpha", "keys": [[0, 0.85], [0.45, 0]]}]}]}]),
@@ -166,20 +166,33 @@ for i in range(11):
     count = 4 if row < 2 else 3
     x = (col - (count - 1) / 2) * 1.25
     y = 1.1 - row * 1.25
+    frame = "Chest_Frame" if i == 0 else f"Chest_Frame_{i}"
+    # Opening a box: the lid lifts, the box glows, then its reward is paid (the event at the end).
     chest_children.append({"name": f"Chest_{i}", "position": [x, y, 0],
-        "components": [{"type": "Animator", "states": [{"name": "Idle", "length": 0}, {"name": "Open", "length": 0.3, "tracks": [
-            {"path": "Box", "property": "Scale", "keys": [[0, 0.9, 0.75, 0.75], [0.3, 0.6, 0.5, 0.5]]}]}]}],
+        "components": [
+            {"type": "Animator", "states": [{"name": f"chest_{i}", "length": 0.45, "tracks": [
+                {"path": "Box/Lid", "property": "Position", "keys": [[0, 0, 0.42, 0], [0.3, 0, 0.75, -0.25]]},
+                {"path": "Box/Lid", "property": "Rotation", "keys": [[0, 0, 0, 0], [0.3, -35, 0, 0]]},
+                {"path": "Box/Glow", "property": "Active", "keys": [[0, 0], [0.15, 1]]}],
+                "events": [{"time": 0.45, "routine": "show_the_coins"}]}]},
+            {"type": "ShowTheCoins"}],
         "children": [
-            {"name": "Box", "active": False, "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.9, 0.75, 0.75], "color": "#c98a3a", "emission": "#3a2008", "gloss": 0.6}]},
-            {"name": "Frame", "tag": "frame", "active": False, "components": [{"type": "BoxCollider", "size": [1.1, 1.1, 0.9]}]},
+            {"name": "Box", "active": False, "children": [
+                {"name": "Base", "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.9, 0.6, 0.7], "color": "#c98a3a", "emission": "#3a2008", "gloss": 0.6}]},
+                {"name": "Lid", "position": [0, 0.42, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.95, 0.22, 0.75], "color": "#e0a54a", "emission": "#4a2a08", "gloss": 0.7}]},
+                {"name": "Band", "position": [0, 0.1, -0.36], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.18, 0.5, 0.04], "color": "#ffd23f", "emission": "#806010"}]},
+                {"name": "Glow", "active": False, "position": [0, 0.4, 0], "components": [{"type": "ParticleSystem", "burst": 40, "emissionRate": 0, "looping": False,
+                    "duration": 0.6, "startLifetime": [0.4, 0.8], "startSpeed": [1.5, 3], "startSize": [0.12, 0.22], "startColor": "#ffe27a", "radius": 0.2}]},
+            ]},
+            {"name": frame, "tag": "frame", "active": False, "components": [{"type": "BoxCollider", "size": [1.1, 1.1, 0.9]}]},
         ]})
-    for path in (f"Chest_{i}/Box", f"Chest_{i}/Frame"):
+    for path in (f"Chest_{i}/Box", f"Chest_{i}/{frame}"):
         open_tracks.append({"path": path, "property": "Active", "keys": [[0, 1]]})
         close_tracks.append({"path": path, "property": "Active", "keys": [[0, 0]]})
 chest = {"name": "ChestBox Panel", "position": [0, 6.1, -3.3], "rotation": [38, 180, 0],
          "components": [{"type": "Animator", "states": [
              {"name": "Chest Panel_open", "length": 0.35, "tracks": open_tracks + [{"path": "", "property": "Scale", "keys": [[0, 0.6, 0.6, 0.6], [0.35, 1, 1, 1]]}]},
-             {"name": "Chest Panel_close", "length": 0.2, "tracks": close_tracks}]}],
+             {"name": "Chest Panel_open_close", "length": 0.2, "tracks": close_tracks}]}],
          "children": chest_children}
 
 def box(name, pos, size, color, emission=None, tag=None, collider=True, **kw):
@@ -234,6 +247,8 @@ scene = {
         {"name": "Audio", "children": [
             {"name": "Music", "components": [{"type": "AudioSource", "clip": "music", "loop": True, "volume": 0.5}]},
             {"name": "Lose", "components": [{"type": "AudioSource", "clip": "lose", "volume": 0.9}]}]},
+        # Behind the camera's view: loose bodies the level carries past the ball are switched off here.
+        {"name": "RoadCleaner", "position": [0, 1, 4], "components": [{"type": "BoxCollider", "isTrigger": True, "size": [16, 8, 2]}, {"type": "CleanTheRoad"}]},
         {"name": "ShakeSource", "position": [0, 0.5, -8], "components": [{"type": "CameraShake"}]},
         {"name": "GameManager", "components": [{
             "type": "MenuMangarer_Brevok", "startOrder": -100,

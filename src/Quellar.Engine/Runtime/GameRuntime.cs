@@ -105,6 +105,11 @@ public sealed class GameRuntime
     public GameObject Instantiate(string template, Transform? parent = null, System.Numerics.Vector3? position = null, System.Numerics.Quaternion? rotation = null) =>
         Builder.Instantiate(template, parent, position, rotation);
 
+    /// <summary>A live copy of <paramref name="original"/> with its children and components as they are now, at a world
+    /// <paramref name="position"/> and <paramref name="rotation"/> under <paramref name="parent"/> (a root when null).</summary>
+    public GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent) =>
+        ObjectCloner.Clone(this, original, position, rotation, parent);
+
     public void Destroy(GameObject o) => Objects.Destroy(o);
 
     /// <summary>The first active, enabled camera on an object tagged "MainCamera".</summary>

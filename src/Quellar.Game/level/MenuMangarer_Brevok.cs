@@ -70,9 +70,14 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     public Camera? MainCamera => MainCam;
     public Transform? CameraTarget => CameraRotation;
 
-    public MenuMangarer_Brevok() => DeclareRunRoutines();
+    public MenuMangarer_Brevok()
+    {
+        DeclareRunRoutines();
+        DeclareChestRoutines();
+    }
 
     partial void DeclareRunRoutines();
+    partial void DeclareChestRoutines();
 
     public static bool IsBonus(Transform level) => level.GameObject.Name == "BonusLevel";
 

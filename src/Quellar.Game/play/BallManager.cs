@@ -84,6 +84,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         for (int i = 1; i < GameObject.ChildCount; i++)
             GameObject.GetChild(i).GetComponent<ParticleSystem>()?.Stop();
         c.GameStateOn = false;
+        Game.Trace.Emit("game_over", ("level", Saved(SavedKeys.LvlNum)), ("by", collision.GameObject.Name), ("x", Transform.Position.X), ("at", collision.GameObject.Transform.Position.X));
         StartSequence(GameOver());
     }
 
@@ -104,7 +105,6 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         CameraShake.CameraShakecs?.allow_to_shake();
         FlashScreen?.Play("Flash Screen");
         SlowMotion();
-        Game.Trace.Emit("game_over", ("level", Saved(SavedKeys.LvlNum)));
         yield return Wait.ForRealSeconds(1);
         NormalSpeed();
         Controller.GameStateOn = false;

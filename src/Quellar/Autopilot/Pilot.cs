@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellar.Engine.Input;
+using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
@@ -25,6 +26,8 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
 
     const int ReadFrames = 75;   // a panel is looked at for a moment before its button is pressed
 
+    readonly Dictionary<GameObject, (float MinX, float MaxX)> _sweeps = [];
+    Scene? _scene;
     int _clickFrames;
     bool _steering;
     int _cooldown;
@@ -41,6 +44,13 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
         if (_cooldown > 0) { _cooldown--; return; }
         var controller = MenuMangarer_Brevok.MenuMangarer_BrevokCls;
         if (controller is null || controller.GameObject.IsDestroyed || game.Scenes.ActiveScene.Name != "Quellar") return;
+        if (_scene != game.Scenes.ActiveScene)
+        {
+            _scene = game.Scenes.ActiveScene;
+            _sweeps.Clear();
+        }
+        // Watch the moving obstacles from the start, so their sweeps are known before the ball gets near.
+        if (!straight && controller.Player is { } ball) ChooseLane(controller, ball);
 
         if (controller.GameStateOn)
         {
@@ -59,8 +69,24 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
             return;
         }
         _panelFrames = 0;
+        if (TapChest(controller)) return;
         if (controller.UiElemets[0].ActiveInHierarchy && BallManager.BallManagerClass is { IstageCompleted: false })
             Click("StartButton");
+    }
+
+    /// <summary>Opens the next closed box while the chest panel waits for a tap.</summary>
+    bool TapChest(MenuMangarer_Brevok controller)
+    {
+        if (controller.ChestBoxPanel?.CurrentState != "Chest Panel_open" || game.MainCamera is not { } camera) return false;
+        foreach (var frame in game.Objects.FindAllWithTag("frame"))
+        {
+            if (frame.GetComponent<Collider>() is not { Enabled: true }) continue;
+            var p = camera.WorldToScreenPoint(frame.Transform.Position, game.Screen.Width, game.Screen.Height);
+            if (p.Z <= 0 || !float.IsFinite(p.X)) continue;
+            Press(new Vector2(p.X, p.Y));
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The button's layout node while its panel is shown and it can be clicked.</summary>
@@ -117,8 +143,8 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
         foreach (var r in level.GetComponentsInChildren<MeshRenderer>())
         {
             var o = r.GameObject;
-            if (o.Tag == own || o.Tag is "road" or "wall" or "coin" or "Untagged" or "level" || !r.Enabled) continue;
-            var (min, max) = Bounds(r);
+            if (!IsDangerous(o, own) || !r.Enabled) continue;
+            var (min, max) = Footprint(o, r);
             float ahead = ball.Position.Z - max.Z;       // the ball rolls towards −z
             float behind = ball.Position.Z - min.Z;
             if (behind < -BallRadius || ahead > Far) continue;
@@ -131,7 +157,13 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
             float cost = MathF.Abs(lane - x);
             foreach (var (minX, maxX, ahead) in obstacles)
             {
-                if (lane < minX || lane > maxX) continue;
+                if (lane < minX || lane > maxX)
+                {
+                    // Keep some room from a block's edge: blocks get nudged, and the ball wobbles.
+                    float clearance = MathF.Min(MathF.Abs(lane - minX), MathF.Abs(lane - maxX));
+                    if (ahead < Far) cost += 8f * MathF.Max(0f, 0.7f - clearance);
+                    continue;
+                }
                 cost += ahead < Near ? 1000f : 200f / (1f + ahead);
             }
             // Crossing a close obstacle on the way to the lane is as bad as stopping in it.
@@ -140,6 +172,36 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
             if (cost < bestCost) { bestCost = cost; best = lane; }
         }
         return best;
+    }
+
+    static bool IsDangerous(GameObject o, string own) =>
+        o.Tag != own && o.Tag is not ("road" or "wall" or "coin")
+        && (o.GetComponent<Collider>() is { Enabled: true, IsTrigger: false });
+
+    /// <summary>Where an object is, or may be soon: moving obstacles are widened to the whole sweep seen so far
+    /// (a spinner to its full circle), so the chosen lane stays clear at every phase.</summary>
+    (Vector3 Min, Vector3 Max) Footprint(GameObject o, MeshRenderer r)
+    {
+        var (min, max) = Bounds(r);
+        bool spins = false, moves = false;
+        foreach (var c in o.Components)
+            switch (c.GetType().Name)
+            {
+                case "rotate": spins = true; break;
+                case "MakeMeMove" or "tranlate_LR" or "AddWaveMove": moves = true; break;
+            }
+        if (spins)
+        {
+            var centre = (min + max) / 2;
+            var size = r.Size * r.Transform.LossyScale;
+            float radius = 0.5f * MathF.Sqrt(size.X * size.X + size.Z * size.Z);
+            return (new Vector3(centre.X - radius, min.Y, centre.Z - radius), new Vector3(centre.X + radius, max.Y, centre.Z + radius));
+        }
+        if (!moves) return (min, max);
+        var sweep = _sweeps.TryGetValue(o, out var seen) ? (Math.Min(seen.MinX, min.X), Math.Max(seen.MaxX, max.X)) : (min.X, max.X);
+        _sweeps[o] = sweep;
+        const float Along = 2f; // bobbing blocks move along the road too
+        return (new Vector3(sweep.Item1, min.Y, min.Z - Along), new Vector3(sweep.Item2, max.Y, max.Z + Along));
     }
 
     static (Vector3 Min, Vector3 Max) Bounds(MeshRenderer r)

@@ -1,3 +1,4 @@
+using Quellar.Cli.Validation;
 using Quellar.Engine.Content;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
@@ -5,36 +6,62 @@ using Quellar.Game;
 
 namespace Quellar.Cli;
 
-/// <summary>Builds every scene of a content folder and every level it includes, collecting what fails.</summary>
+/// <summary>
+/// Checks a content folder without playing it: every scene and every level it includes must build, and the game
+/// scene and its levels must hold what the game's behaviours look for.
+/// </summary>
 public static class ContentCheck
 {
-    public static List<string> Run(string root)
+    /// <summary>The build-list scene where the levels are played.</summary>
+    public const string GameSceneName = "Quellar";
+
+    /// <summary>Every problem found, in file order; empty when the content is valid.</summary>
+    public static List<Problem> Run(string root, ComponentRegistry? components = null)
     {
-        var problems = new List<string>();
+        var problems = new List<Problem>();
         GameRuntime game;
         try
         {
-            game = new GameRuntime(new RuntimeOptions { ContentRoot = root, Components = GameComponents.Create() });
+            game = new GameRuntime(new RuntimeOptions { ContentRoot = root, Components = components ?? GameComponents.Create() });
         }
-        catch (ContentException e) { problems.Add(e.Message); return problems; }
+        catch (ContentException e) { problems.Add(Problem.From(e)); return problems; }
 
         foreach (var entry in game.Scenes.BuildList)
         {
-            try
-            {
-                var scene = new Scene(entry.Name, entry.Path, entry.Index);
-                foreach (var rootObject in game.Builder.BuildScene(entry.File, scene))
-                    BuildAll(rootObject, problems);
-            }
-            catch (ContentException e) { problems.Add(e.Message); }
+            List<GameObject> roots;
+            try { roots = game.Builder.BuildScene(entry.File, new Scene(entry.Name, entry.Path, entry.Index)); }
+            catch (ContentException e) { problems.Add(Problem.From(e)); continue; }
+            var broken = new HashSet<GameObject>();
+            foreach (var o in roots) BuildAll(o, problems, broken);
+            if (entry.Name == GameSceneName) CheckGameScene(game.Content, entry.File, roots, broken, problems);
         }
+        if (game.Scenes.BuildList.All(e => e.Name != GameSceneName))
+            problems.Add(new Problem("scenes", 0, null, $"the build list has no scene named \"{GameSceneName}\""));
         return problems;
     }
 
-    static void BuildAll(GameObject o, List<string> problems)
+    static void CheckGameScene(ContentLibrary library, string file, List<GameObject> roots, HashSet<GameObject> broken, List<Problem> into)
+    {
+        var map = new SourceMap(library);
+        var nodes = library.Get(file)["objects"]!.Items;
+        for (int i = 0; i < roots.Count && i < nodes.Count; i++) map.AddRoot(roots[i], nodes[i]);
+        var scene = new GameScene(file, roots, new ProblemList(map, into));
+
+        SceneLookups.Check(scene);
+        foreach (var level in ControllerCheck.Check(scene))
+            if (!broken.Contains(level)) LevelCheck.Check(scene, level);
+    }
+
+    /// <summary>Builds lazily built objects (the levels) now, noting those whose file is broken.</summary>
+    static void BuildAll(GameObject o, List<Problem> problems, HashSet<GameObject> broken)
     {
         try { SceneBuilder.EnsureBuilt(o); }
-        catch (ContentException e) { problems.Add(e.Message); return; }
-        foreach (var child in o.Children) BuildAll(child, problems);
+        catch (ContentException e)
+        {
+            problems.Add(Problem.From(e));
+            broken.Add(o);
+            return;
+        }
+        foreach (var child in o.Children) BuildAll(child, problems, broken);
     }
 }

@@ -1,10 +1,11 @@
 using Quellar.Engine.Content;
-using Quellar.Engine.Runtime;
-using Quellar.Game;
 
 namespace Quellar.Cli;
 
-/// <summary>Checks that every scene and level of a content folder loads, without playing it.</summary>
+/// <summary>
+/// <c>quellar validate [CONTENT_DIR]</c>: one line per problem ("FILE:LINE: OBJECT/PATH: problem") and exit 1,
+/// or "content is valid" and exit 0. Without a folder it checks the shipped content.
+/// </summary>
 public static class ValidateCommand
 {
     public static int Run(Options o, TextWriter output, TextWriter errors)

@@ -9,8 +9,7 @@ internal static class Levels
       "children": [
         { "name": "Road", "tag": "road", "position": [0, -0.5, 0],
           "components": [{ "type": "MeshRenderer", "size": [12, 1, {{length + 60}}], "offset": [0, 0, {{length / 2 + 10}}] },
-                         { "type": "BoxCollider", "size": [12, 1, {{length + 60}}], "center": [0, 0, {{length / 2 + 10}}] },
-                         { "type": "Rigidbody", "isKinematic": true }],
+                         { "type": "BoxCollider", "size": [12, 1, {{length + 60}}], "center": [0, 0, {{length / 2 + 10}}] }],
           "children": [ { "name": "Start", "position": [0, 0.5, 0], "children": [ { "name": "a" }, { "name": "b" },
             { "name": "Label", "rotation": [90, 0, 0], "components": [{ "type": "Text3D" }] } ] } ] },
         { "template": "finish", "position": [0, 0, {{length}}],

@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using Quellar.Engine.Content;
+using Quellar.Engine.Physics;
+using Quellar.Engine.Rendering;
+using Quellar.Engine.Runtime;
+
+namespace Quellar.Engine.Scenes;
+
+/// <summary>
+/// Copies an object with its children and components as they are now. Every component is a fresh instance of
+/// its type (its constructor runs, so routines are declared) given the original's public fields, settable
+/// properties and scene fields; references into the copied tree point at the copies, others stay; arrays and
+/// lists are copied, a renderer gets its own material, other values are shared. Hook and physics state is not
+/// copied: the copy wakes, enables and starts as a new object when it is attached.
+/// </summary>
+internal static class ObjectCloner
+{
+    sealed record Member(Func<object, object?> Get, Action<object, object?> Set, bool IsProperty);
+
+    static readonly Dictionary<Type, Member[]> Members = [];
+    static readonly Lock MembersLock = new();
+
+    // Live body state, not configuration: a copy starts at rest.
+    static readonly HashSet<(Type, string)> Skipped =
+    [
+        (typeof(Rigidbody), nameof(Rigidbody.Velocity)),
+        (typeof(Rigidbody), nameof(Rigidbody.AngularVelocity)),
+    ];
+
+    public static GameObject Clone(GameRuntime runtime, GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (original.IsDestroyed) throw new InvalidOperationException($"'{original.Path}' is destroyed and cannot be copied");
+        var scene = parent?.GameObject.Scene ?? runtime.Objects.Active;
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var components = new List<(Component From, Component To)>();
+        var copy = CopyTree(runtime, original, scene, map, components);
+        // Members last: a reference may point at any object of the tree, built or not at that point.
+        foreach (var (from, to) in components) CopyMembers(from, to, map);
+        Place(copy.Transform, position, rotation, parent);
+        runtime.Objects.Attach(copy, parent);
+        return copy;
+    }
+
+    static GameObject CopyTree(GameRuntime runtime, GameObject from, Scene scene, Dictionary<object, object> map,
+        List<(Component, Component)> components)
+    {
+        var to = runtime.Objects.CreateDetached(scene, from.Name);
+        to.Tag = from.Tag;
+        to.Layer = from.Layer;
+        to.Origin = from.Origin;
+        to.DeferredBuild = from.DeferredBuild; // an unbuilt include builds into the copy when it first activates
+        if (!from.ActiveSelf) to.SetActive(false);
+        to.Transform.LocalPosition = from.Transform.LocalPosition;
+        to.Transform.LocalRotation = from.Transform.LocalRotation;
+        to.Transform.LocalScale = from.Transform.LocalScale;
+        map[from] = to;
+        map[from.Transform] = to.Transform;
+        foreach (var c in from.Components)
+        {
+            var fresh = (Component)(Activator.CreateInstance(c.GetType(), nonPublic: true)
+                                    ?? throw new InvalidOperationException($"cannot make a {c.GetType().Name}"));
+            to.AddComponent(fresh);
+            map[c] = fresh;
+            components.Add((c, fresh));
+        }
+        foreach (var child in from.Children)
+            to.Transform.InsertChild(CopyTree(runtime, child, scene, map, components).Transform, int.MaxValue);
+        return to;
+    }
+
+    static void CopyMembers(Component from, Component to, Dictionary<object, object> map)
+    {
+        foreach (var m in MembersOf(from.GetType()))
+        {
+            var value = Map(m.Get(from), map);
+            // A property is set only when the copy differs: shorthands ("set both anchors") must not undo
+            // the members they stand for, and setters with side effects run only when needed.
+            if (m.IsProperty && !IsCollection(value) && Equals(m.Get(to), value)) continue;
+            m.Set(to, value);
+        }
+    }
+
+    static object? Map(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case GameObject or Transform or Component: return map.GetValueOrDefault(value, value);
+            case Material material: return material.Copy();
+            case Array array:
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++) copy.SetValue(Map(array.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when IsList(value.GetType()):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) copy.Add(Map(item, map));
+                return copy;
+            }
+            default: return value;
+        }
+    }
+
+    static bool IsCollection(object? value) => value is Array || (value is not null && IsList(value.GetType()));
+
+    static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    static void Place(Transform t, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (parent is null)
+        {
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+            return;
+        }
+        Matrix4x4.Invert(parent.LocalToWorld, out var inverse);
+        t.LocalPosition = Vector3.Transform(position, inverse);
+        t.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+    }
+
+    /// <summary>Fields first (plain stores), then properties, each in declaration order.</summary>
+    static Member[] MembersOf(Type type)
+    {
+        lock (MembersLock)
+        {
+            if (Members.TryGetValue(type, out var cached)) return cached;
+            var list = new List<Member>();
+            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+                    if (!f.IsInitOnly && (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute))))
+                        list.Add(new Member(f.GetValue, f.SetValue, IsProperty: false));
+            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+                if (p.SetMethod is { IsPublic: true } && p.GetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0
+                    && !Skipped.Contains((p.DeclaringType!, p.Name)))
+                    list.Add(new Member(p.GetValue, p.SetValue, IsProperty: true));
+            return Members[type] = [.. list];
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using Quellar.Engine.Scenes;
+using Quellar.Game.Progress;
+
+namespace Quellar.Game.Level;
+
+/// <summary>
+/// One chest box's reward: pays a random 90 to 149 coins for a key, shows the counting displays, closes the box
+/// and, after the last key, the chest panel. Each box carries its own, since a reward switches its carrier off.
+/// </summary>
+public sealed class ShowTheCoins : Behaviour
+{
+    public ShowTheCoins()
+    {
+        DeclareRoutine(nameof(show_the_coins), show_the_coins);
+        DeclareRoutine(nameof(close_the_Chest), close_the_Chest);
+        DeclareRoutine(nameof(close_ChestPanel), close_ChestPanel);
+    }
+
+    static MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls!;
+
+    public void show_the_coins()
+    {
+        var c = Controller;
+        var store = Game.Store;
+        c.ScoreToCount = Game.Random.Range(90, 150);
+        store.SetInt(SavedKeys.tempscore, store.GetInt(SavedKeys.score));
+        store.SetInt(SavedKeys.score, store.GetInt(SavedKeys.score) + c.ScoreToCount);
+        store.SetInt(SavedKeys.keyno, store.GetInt(SavedKeys.keyno) - 1);
+        c.Coins!.GetChild(0).GetComponent<Engine.UI.UiText>()!.Text = c.ScoreToCount.ToString();
+        c.Coins.SetActive(true);
+        StartSequence(c.CountScore());
+        string keys = store.GetInt(SavedKeys.keyno).ToString();
+        c.KeyNumber_txt!.Text = keys;
+        c.Chest_keynumber_txt!.Text = keys;
+        Invoke(nameof(close_the_Chest), 2.5f);
+        if (store.GetInt(SavedKeys.keyno) == 0) Invoke(nameof(close_ChestPanel), 3.5f);
+    }
+
+    public void close_the_Chest()
+    {
+        GameObject.SetActive(false);
+        Controller.Coins!.SetActive(false);
+        if (Game.Store.GetInt(SavedKeys.keyno) >= 1) Controller.SetFramesEnabled(true);
+    }
+
+    public void close_ChestPanel()
+    {
+        var c = Controller;
+        c.ChestBoxPanel!.Play("Chest Panel_open_close");
+        c.UiElemets[0].SetActive(true);
+        string coins = Game.Store.GetInt(SavedKeys.score).ToString();
+        c.Score_txt!.Text = coins;
+        c.Chest_score_txt!.Text = coins;
+        c.ShopPanel_Score_txt!.Text = coins;
+        string keys = Game.Store.GetInt(SavedKeys.keyno).ToString();
+        c.KeyNumber_txt!.Text = keys;
+        c.Chest_keynumber_txt!.Text = keys;
+        c.LockAndUnlockSkins();
+    }
+}
