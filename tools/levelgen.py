@@ -328,7 +328,7 @@ def levels():
     add(build("009-spinners", "Level 9", plan=[("spinner",), ("quiet", 4), ("spinner", 6, False), ("quiet", 4), ("gap_row", 4), ("spinner", 5, True, False, 0.5)]))
     add(build("010-bonus-lanes", "BonusLevel", bonus=True, plan=[("coins", -3), ("coins", 3), ("coins", 0, 6), ("pillars", [-4.5, 4.5], "friend"), ("coins", -2, 5), ("coins", 2, 5)]))
     add(build("011-sliders", "Level 11", plan=[("slider", True), ("quiet", 3), ("slider", False), ("quiet", 3), ("gap_row", 0), ("slider", True, 3.5, 3.0)]))
-    add(build("012-crushers", "Level 12", plan=[("gap_row", -3.5), ("crusher", 3), ("quiet", 3), ("crusher", -3), ("gap_row", 3.5), ("push_wall", 2)]))
+    add(build("012-crushers", "Level 12", plan=[("gap_row", -3.5), ("crusher", -3.5), ("quiet", 3), ("gap_row", 3.5), ("crusher", 3.5), ("push_wall", 2)]))
     add(build("013-blast-gate", "Level 13", plan=[("gap_row", 0), ("gate", (12, 3)), ("pillars", [1.5, 2.5, 3.5, 4.5], "friend"), ("quiet", 8), ("gap_row", -3)]))
     add(build("014-bobbing", "Level 14", plan=[("bobbers", [-2.5, 2.5]), ("quiet", 4), ("gap_row", 0), ("bobbers", [0]), ("tumblers", [-3, 3]), ("gap_row", 4)]))
     add(build("015-bonus-rows", "BonusLevel", bonus=True, plan=[("coins", -4, 5), ("coins", 0, 5), ("coins", 4, 5), ("push_wall", 1), ("coins", -2, 6), ("coins", 2, 6)]))
