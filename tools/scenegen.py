@@ -29,9 +29,10 @@ def button(name, rect, label, color, size=56, routine=None, radius=40, children=
     kids = [ui("Label", STRETCH, [txt(label, size, shadow=3)])] + list(children)
     return ui(name, rect, comps, kids)
 
-def switch(name):
+def switch(name, routine):
     return ui("Switch", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-40, 0], size=[170, 84]),
-              [img("#3a3650", radius=42), {"type": "Animator", "states": [
+              [img("#3a3650", radius=42), {"type": "UiButton", "onClick": [{"target": "GameManager", "routine": routine}]},
+               {"type": "Animator", "unscaledTime": True, "states": [
                   {"name": "On_scrollBtn", "length": 0.15, "tracks": [
                       {"path": "Knob", "property": "Position", "keys": [[0, 43, 0], [0.15, -43, 0]]},
                       {"path": "Fill", "property": "Alpha", "keys": [[0, 1], [0.15, 0]]}]},
@@ -81,25 +82,37 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
             ]),
         ], active=False),
     ]),
-    ui("StartScreen", STRETCH, [], [
+    # The start screen is itself the start control (tap anywhere); child 0 is its hint image, children 1 and 2 the
+    # shop and settings buttons, which a panel opened over it puts to sleep.
+    ui("StartScreen", STRETCH, [img("#00000000"), {"type": "UiButton", "onClick": [{"target": "GameManager", "routine": "StartTheGame"}]}], [
+        ui("Hand", dict(anchor=[0.5, 0.6], size=[120, 120]), [img("#ffffff30", shape="Circle", raycastTarget=False)], [
+            ui("Dot", dict(anchor=[0.5, 0.5], size=[46, 46]), [img("#ffffffcc", shape="Circle", raycastTarget=False)])]),
+        button("ShopButton", dict(anchor=[0.14, 0.93], size=[200, 110]), "商店", "#5b5f97", size=46, radius=55),
+        button("SettingsButton", dict(anchor=[0.86, 0.93], size=[200, 110]), "设置", "#5b5f97", size=46, radius=55, routine="SettingsPanel"),
         ui("Title", dict(anchor=[0.5, 0.27], size=[1000, 170]), [txt("QUELLAR", 140, shadow=7)]),
         ui("Hint", dict(anchor=[0.5, 0.7], size=[1000, 80]), [txt("按住拖动，控制小球", 50, "#ffffffdd", shadow=3)]),
         ui("Hint2", dict(anchor=[0.5, 0.745], size=[1000, 70]), [txt("碰到同色方块没事，异色就碎！", 40, "#ffffffaa", shadow=3)]),
         button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame"),
-        button("ShopButton", dict(anchor=[0.14, 0.93], size=[200, 110]), "商店", "#5b5f97", size=46, radius=55),
-        button("SettingsButton", dict(anchor=[0.86, 0.93], size=[200, 110]), "设置", "#5b5f97", size=46, radius=55),
     ]),
-    ui("SettingsPanel", dict(anchor=[0.5, 0.5], size=[820, 640]), [img("#1f1b33f0", radius=48, shadow=14), hidden()], [
+    ui("SettingsPanel", dict(anchor=[0.5, 0.5], size=[820, 640]), [img("#1f1b33f0", radius=48, shadow=14), hidden(),
+        {"type": "Animator", "unscaledTime": True, "states": [
+            {"name": "settings_Panel", "length": 0.2, "tracks": [
+                {"path": "", "property": "Alpha", "keys": [[0, 0], [0.2, 1]]},
+                {"path": "", "property": "BlocksRaycasts", "keys": [[0, 1]]},
+                {"path": "", "property": "Scale", "keys": [[0, 0.9, 0.9, 1], [0.2, 1, 1, 1]]}]},
+            {"name": "settings_Panel_close", "length": 0.15, "tracks": [
+                {"path": "", "property": "Alpha", "keys": [[0, 1], [0.15, 0]]},
+                {"path": "", "property": "BlocksRaycasts", "keys": [[0, 0]]}]}]}], [
         ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 40], size=[700, 100]), [txt("设置", 68)]),
         ui("Sound", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[700, 120]), [img("#ffffff10", radius=30)], [
             ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("声音", 54, align="Left")]),
-            switch("Sound"),
+            switch("Sound", "sound"),
         ]),
         ui("Vibration", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 350], size=[700, 120]), [img("#ffffff10", radius=30)], [
             ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("振动", 54, align="Left")]),
-            switch("Vibration"),
+            switch("Vibration", "vib"),
         ]),
-        button("Close", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -40], size=[320, 100]), "关闭", "#5b5f97", size=48, radius=50),
+        button("Close", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -40], size=[320, 100]), "关闭", "#5b5f97", size=48, radius=50, routine="CloseSettingsPanel"),
     ]),
     ui("ShopPanel", dict(anchor=[0.5, 0.5], size=[900, 1200]), [img("#1f1b33f0", radius=48, shadow=14), hidden()],
        skin_buttons + [

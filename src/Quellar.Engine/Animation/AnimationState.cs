@@ -10,12 +10,12 @@ public sealed class AnimationState
     public List<AnimationEvent> Events { get; set; } = [];
 }
 
-public enum TrackProperty { Position, Rotation, Scale, Alpha, Active }
+public enum TrackProperty { Position, Rotation, Scale, Alpha, Active, BlocksRaycasts }
 
 /// <summary>
 /// Keys for one property of the animator's object or a descendant (Path: child names joined by '/', "" for the
 /// object itself). Each key is [time, values...]: three values for position, rotation (Euler degrees) and scale,
-/// one for alpha, one (0 or 1) for active. On a UI object, position is its rectangle's offset (two values).
+/// one for alpha, one (0 or 1) for active and for whether a canvas group stops pointer rays. On a UI object, position is its rectangle's offset (two values).
 /// </summary>
 public sealed class AnimationTrack
 {

@@ -78,7 +78,7 @@ public sealed class Animator : Component, IOnEnable, IUpdate
         foreach (var track in state.Tracks)
         {
             if (track.Keys.Count == 0 || Target(track.Path) is not { } target) continue;
-            var v = Evaluate(track.Keys, t, track.Property == TrackProperty.Active);
+            var v = Evaluate(track.Keys, t, track.Property is TrackProperty.Active or TrackProperty.BlocksRaycasts);
             switch (track.Property)
             {
                 case TrackProperty.Position when target.GetComponent<UiRect>() is { } rect: rect.Position = new Vector2(v[0], v[1]); break;
@@ -87,6 +87,7 @@ public sealed class Animator : Component, IOnEnable, IUpdate
                 case TrackProperty.Scale: target.Transform.LocalScale = new Vector3(v[0], v[1], v[2]); break;
                 case TrackProperty.Alpha: SetAlpha(target, v[0]); break;
                 case TrackProperty.Active: target.SetActive(v[0] >= 0.5f); break;
+                case TrackProperty.BlocksRaycasts when target.GetComponent<CanvasGroup>() is { } group: group.BlocksRaycasts = v[0] >= 0.5f; break;
             }
         }
     }

@@ -74,10 +74,12 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     {
         DeclareRunRoutines();
         DeclareChestRoutines();
+        DeclareSettingsRoutines();
     }
 
     partial void DeclareRunRoutines();
     partial void DeclareChestRoutines();
+    partial void DeclareSettingsRoutines();
 
     public static bool IsBonus(Transform level) => level.GameObject.Name == "BonusLevel";
 

@@ -1,0 +1,53 @@
+using Quellar.Engine.UI;
+using Quellar.Game.Progress;
+
+namespace Quellar.Game.Level;
+
+// The settings panel: the sound and vibration switches, bound to the panel's controls.
+public sealed partial class MenuMangarer_Brevok
+{
+    partial void DeclareSettingsRoutines()
+    {
+        DeclareRoutine(nameof(SettingsPanel), SettingsPanel);
+        DeclareRoutine(nameof(CloseSettingsPanel), CloseSettingsPanel);
+        DeclareRoutine(nameof(sound), sound);
+        DeclareRoutine(nameof(vib), vib);
+    }
+
+    public void SettingsPanel()
+    {
+        UiElemets[1].GetComponent<Engine.Animation.Animator>()!.Play("settings_Panel");
+        SetStartScreenLive(false);
+    }
+
+    public void CloseSettingsPanel()
+    {
+        UiElemets[1].GetComponent<Engine.Animation.Animator>()!.Play("settings_Panel_close");
+        SetStartScreenLive(true);
+    }
+
+    /// <summary>The start screen's own button, the image on its child 0 and its children 1 and 2 sleep under a panel.</summary>
+    void SetStartScreenLive(bool live)
+    {
+        var start = UiElemets[0];
+        if (start.GetComponent<UiButton>() is { } button) button.Interactable = live;
+        if (start.GetChild(0).GetComponent<UiImage>() is { } image) image.Enabled = live;
+        start.GetChild(1).SetActive(live);
+        start.GetChild(2).SetActive(live);
+    }
+
+    public void sound()
+    {
+        bool wasOff = Game.Store.GetInt(SavedKeys.snd) != 0;
+        Snd_vib_btn[0].Play(wasOff ? "On_scrollBtn_off" : "On_scrollBtn");
+        Game.Store.SetInt(SavedKeys.snd, wasOff ? 0 : 1);
+        if (bgm is not null) bgm.Mute = !wasOff;
+    }
+
+    public void vib()
+    {
+        bool wasOff = Game.Store.GetInt(SavedKeys.vib) != 0;
+        Snd_vib_btn[1].Play(wasOff ? "On_scrollBtn_off" : "On_scrollBtn");
+        Game.Store.SetInt(SavedKeys.vib, wasOff ? 0 : 1);
+    }
+}
