@@ -131,12 +131,12 @@ public sealed unsafe class LitShader : IDisposable
                 float s4 = nh * nh; s4 *= s4;
                 float s16 = s4 * s4; s16 *= s16;
                 float s64 = s16 * s16; s64 *= s64;
-                float spec = mix(s16, s64, gloss) * gloss * 0.55;
+                float specular = mix(s16, s64, gloss) * gloss * 0.55;
                 float rim = 1.0 - max(dot(n, v), 0.0);
                 rim = rim * rim * rim * 0.28;
                 // Side faces darken a little towards the object's base, which grounds blocks on the road.
                 float occlusion = mix(mix(0.72, 1.0, clamp(fragHeight, 0.0, 1.0)), 1.0, abs(n.y));
-                color = base.rgb * (ambient * occlusion + diffuse * uLightColor) + spec * uLightColor
+                color = base.rgb * (ambient * occlusion + diffuse * uLightColor) + specular * uLightColor
                       + rim * mix(vec3(1.0), base.rgb, 0.5) + emission;
                 float f = clamp((d - uFogRange.x) * uFogRange.y, 0.0, 1.0);
                 color = mix(color, uFogColor, f * f * (3.0 - 2.0 * f));
