@@ -85,8 +85,8 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
     # The start screen is itself the start control (tap anywhere); child 0 is its hint image, children 1 and 2 the
     # shop and settings buttons, which a panel opened over it puts to sleep.
     ui("StartScreen", STRETCH, [img("#00000000"), {"type": "UiButton", "onClick": [{"target": "GameManager", "routine": "StartTheGame"}]}], [
-        ui("Hand", dict(anchor=[0.5, 0.6], size=[120, 120]), [img("#ffffff30", shape="Circle", raycastTarget=False)], [
-            ui("Dot", dict(anchor=[0.5, 0.5], size=[46, 46]), [img("#ffffffcc", shape="Circle", raycastTarget=False)])]),
+        ui("Hand", dict(anchor=[0.5, 0.645], size=[96, 96]), [img("#ffffff30", shape="Circle", raycastTarget=False)], [
+            ui("Dot", dict(anchor=[0.5, 0.5], size=[36, 36]), [img("#ffffffcc", shape="Circle", raycastTarget=False)])]),
         button("ShopButton", dict(anchor=[0.14, 0.93], size=[200, 110]), "商店", "#5b5f97", size=46, radius=55),
         button("SettingsButton", dict(anchor=[0.86, 0.93], size=[200, 110]), "设置", "#5b5f97", size=46, radius=55, routine="SettingsPanel"),
         ui("Title", dict(anchor=[0.5, 0.27], size=[1000, 170]), [txt("QUELLAR", 140, shadow=7)]),
