@@ -26,12 +26,7 @@ public sealed unsafe class Billboards : IDisposable
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
                 pixels[i + 3] = RaylibColors.Byte(a);
             }
-        Texture2D sprite;
-        fixed (byte* data = pixels)
-            sprite = Raylib.LoadTextureFromImage(new Image { Data = data, Width = SpriteSize, Height = SpriteSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        Raylib.GenTextureMipmaps(ref sprite);
-        Raylib.SetTextureFilter(sprite, TextureFilter.Trilinear);
-        Sprite = sprite;
+        Sprite = SpriteTextures.Upload(pixels, SpriteSize, mipmaps: true);
     }
 
     public Texture2D Sprite { get; }

@@ -25,12 +25,7 @@ public sealed unsafe class GroundShadows : IDisposable
                 int i = (y * Size + x) * 4;
                 pixels[i + 3] = RaylibColors.Byte(a);
             }
-        Texture2D texture;
-        fixed (byte* data = pixels)
-            texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Texture = texture;
+        Texture = SpriteTextures.Upload(pixels, Size, mipmaps: true);
     }
 
     public Texture2D Texture { get; }

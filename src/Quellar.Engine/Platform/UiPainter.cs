@@ -42,11 +42,7 @@ public sealed unsafe class UiPainter : IDisposable
                 float a = 1 - d * d * (3 - 2 * d);
                 pixels[(y * ShadowSize + x) * 4 + 3] = RaylibColors.Byte(a * a);
             }
-        Texture2D texture;
-        fixed (byte* data = pixels)
-            texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
+        return SpriteTextures.Upload(pixels, ShadowSize, mipmaps: false);
     }
 
     public void Dispose() => Raylib.UnloadTexture(_shadow);

@@ -201,20 +201,8 @@ public sealed class ValidateTests(ValidateTests.BadLevels levels) : IClassFixtur
     {
         static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-        public static string Make(IEnumerable<(string File, string Json)> levelFiles, params (string File, string Json)[] overrides)
-        {
-            string root = Directory.CreateTempSubdirectory("quellar-validate-").FullName;
-            foreach (var folder in new[] { "scenes", "templates" })
-            {
-                Directory.CreateDirectory(Path.Combine(root, folder));
-                foreach (var f in Directory.GetFiles(Path.Combine(RepoRoot.Content, folder)))
-                    File.Copy(f, Path.Combine(root, folder, Path.GetFileName(f)));
-            }
-            Directory.CreateDirectory(Path.Combine(root, "levels"));
-            foreach (var (file, json) in levelFiles) File.WriteAllText(Path.Combine(root, "levels", file), json);
-            foreach (var (file, json) in overrides) File.WriteAllText(Path.Combine(root, file), json);
-            return root;
-        }
+        public static string Make(IEnumerable<(string File, string Json)> levelFiles, params (string File, string Json)[] overrides) =>
+            ContentFolder.Make(levelFiles, overrides);
 
         /// <summary>The shipped game scene, parsed for editing, and its path in the content folder.</summary>
         public static JsonNode GameScene(out string file)

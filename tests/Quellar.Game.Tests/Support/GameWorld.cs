@@ -41,16 +41,7 @@ internal sealed class GameWorld : IDisposable
     /// <summary>The shipped scenes and templates with these level files in place of the shipped levels.</summary>
     public static GameWorld WithLevels(MemoryStore? store, params (string File, string Json)[] levels)
     {
-        string root = Directory.CreateTempSubdirectory("quellar-game-").FullName;
-        foreach (var folder in new[] { "scenes", "templates" })
-        {
-            Directory.CreateDirectory(Path.Combine(root, folder));
-            foreach (var f in Directory.GetFiles(Path.Combine(RepoRoot.Content, folder)))
-                File.Copy(f, Path.Combine(root, folder, Path.GetFileName(f)));
-        }
-        Directory.CreateDirectory(Path.Combine(root, "levels"));
-        foreach (var (file, json) in levels) File.WriteAllText(Path.Combine(root, "levels", file), json);
-        return Boot(new GameWorld(root, store ?? new MemoryStore()));
+        return Boot(new GameWorld(ContentFolder.Make(levels), store ?? new MemoryStore()));
     }
 
     static GameWorld Boot(GameWorld world)
