@@ -44,22 +44,39 @@ def switch(name, routine):
 
 def hidden(): return {"type": "CanvasGroup", "alpha": 0, "blocksRaycasts": False}
 
+# Six road skins, made in code. The road's colour tints them, so each is a light pattern on white: the road keeps
+# its colour and wears the pattern in a deeper shade of it.
 skins = [
-    {"name": "Stripes", "pattern": "Stripes", "a": "#3a3f52", "b": "#51587a", "count": 6},
-    {"name": "Checker", "pattern": "Checker", "a": "#2e3440", "b": "#434c5e", "count": 6},
-    {"name": "Chevrons", "pattern": "Chevrons", "a": "#33294a", "b": "#5a4684", "count": 4},
-    {"name": "Dots", "pattern": "Dots", "a": "#263238", "b": "#3f6470", "count": 6},
-    {"name": "Grid", "pattern": "Grid", "a": "#232a36", "b": "#4b8cb8", "count": 4},
-    {"name": "Waves", "pattern": "Waves", "a": "#2a3a33", "b": "#3f6b57", "count": 5},
+    {"name": "Stripes", "pattern": "Stripes", "a": "#ffffff", "b": "#7d8bb8", "count": 6, "label": "条纹"},
+    {"name": "Checker", "pattern": "Checker", "a": "#ffffff", "b": "#8a7db8", "count": 6, "label": "棋盘"},
+    {"name": "Dots", "pattern": "Dots", "a": "#ffffff", "b": "#6fb0c0", "count": 6, "label": "圆点"},
+    {"name": "Chevrons", "pattern": "Chevrons", "a": "#ffffff", "b": "#b87dae", "count": 4, "label": "箭纹"},
+    {"name": "Waves", "pattern": "Waves", "a": "#ffffff", "b": "#6fc09a", "count": 5, "label": "波浪"},
+    {"name": "Bricks", "pattern": "Bricks", "a": "#ffffff", "b": "#c09a6f", "count": 4, "label": "砖墙"},
 ]
+def texture(s, size): return {k: v for k, v in s.items() if k != "label"} | {"size": size}
 
-skin_buttons = []
+def coin_icon(size, outline=5):
+    return img("#ffcf3a", shape="Circle", outline=outline, outlineColor="#e09a00", raycastTarget=False)
+
+# A full-screen veil behind a panel: it dims the game and stops every tap meant for what lies behind.
+def dim(color="#07060dA0"):
+    return ui("Dim", dict(anchor=[0.5, 0.5], size=[8000, 8000]), [img(color)])
+
+skin_tiles = []
 for i, s in enumerate(skins):
     col, row = i % 3, i // 3
-    skin_buttons.append(ui(f"Skin_{i}", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[(col - 1) * 270, 300 + row * 300], size=[240, 270]),
-        [img("#2b2740", radius=28), {"type": "UiButton"}],
-        [ui("Preview", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 20], size=[190, 160]), [img("#ffffff", radius=16, texture=dict(s, size=64))]),
-         ui("Price", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -14], size=[220, 60]), [txt(str(200 + 100 * i), 44, "#ffd23f")])]))
+    skin_tiles.append({**ui(f"Skin_{i}", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[(col - 1) * 340, row * 430], size=[300, 390]),
+        [img("#2b2740", radius=32, shadow=6), {"type": "UiButton", "onClick": [{"target": "GameManager", "routine": f"pattern_{i + 1}"}]}],
+        [ui("Frame", {"stretch": -7}, [img("#00000000", radius=38, outline=7, outlineColor="#2ee6a6", raycastTarget=False)], active=False),
+         ui("Preview", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 20], size=[260, 200]), [img("#ffffff", raycastTarget=False, texture=texture(s, 64))]),
+         ui("Name", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 232], size=[280, 60]), [txt(s["label"], 42, "#ffffffdd")]),
+         ui("Price", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -18], size=[220, 70]), [], [
+             ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[14, 0], size=[46, 46]), [coin_icon(46, 4)]),
+             ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-14, 0], size=[140, 64]), [txt("0", 46, "#ffd23f", align="Right")])]),
+         ui("Owned", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -18], size=[220, 70]), [txt("已拥有", 40, "#9dffcf")], active=False),
+         ui("Chosen", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -22], size=[190, 62]), [img("#2ee6a6", radius=31, raycastTarget=False)],
+            [ui("Label", STRETCH, [txt("使用中", 38, "#10241c")])], active=False)]), "tag": "skin"})
 
 ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
     ui("HUD", STRETCH, [], [
@@ -87,22 +104,24 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
     ui("StartScreen", STRETCH, [img("#00000000"), {"type": "UiButton", "onClick": [{"target": "GameManager", "routine": "StartTheGame"}]}], [
         ui("Hand", dict(anchor=[0.5, 0.645], size=[96, 96]), [img("#ffffff30", shape="Circle", raycastTarget=False)], [
             ui("Dot", dict(anchor=[0.5, 0.5], size=[36, 36]), [img("#ffffffcc", shape="Circle", raycastTarget=False)])]),
-        button("ShopButton", dict(anchor=[0.14, 0.93], size=[200, 110]), "商店", "#5b5f97", size=46, radius=55),
+        button("ShopButton", dict(anchor=[0.14, 0.93], size=[200, 110]), "商店", "#5b5f97", size=46, radius=55, routine="CustomizePanel"),
         button("SettingsButton", dict(anchor=[0.86, 0.93], size=[200, 110]), "设置", "#5b5f97", size=46, radius=55, routine="SettingsPanel"),
         ui("Title", dict(anchor=[0.5, 0.27], size=[1000, 170]), [txt("QUELLAR", 140, shadow=7)]),
         ui("Hint", dict(anchor=[0.5, 0.7], size=[1000, 80]), [txt("按住拖动，控制小球", 50, "#ffffffdd", shadow=3)]),
         ui("Hint2", dict(anchor=[0.5, 0.745], size=[1000, 70]), [txt("碰到同色方块没事，异色就碎！", 40, "#ffffffaa", shadow=3)]),
         button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame"),
     ]),
-    ui("SettingsPanel", dict(anchor=[0.5, 0.5], size=[820, 640]), [img("#1f1b33f0", radius=48, shadow=14), hidden(),
+    ui("SettingsPanel", dict(anchor=[0.5, 0.5], size=[820, 640]), [hidden(),
         {"type": "Animator", "unscaledTime": True, "states": [
             {"name": "settings_Panel", "length": 0.2, "tracks": [
                 {"path": "", "property": "Alpha", "keys": [[0, 0], [0.2, 1]]},
                 {"path": "", "property": "BlocksRaycasts", "keys": [[0, 1]]},
-                {"path": "", "property": "Scale", "keys": [[0, 0.9, 0.9, 1], [0.2, 1, 1, 1]]}]},
+                {"path": "", "property": "Position", "keys": [[0, 0, 60], [0.1, 0, 12], [0.2, 0, 0]]}]},
             {"name": "settings_Panel_close", "length": 0.15, "tracks": [
                 {"path": "", "property": "Alpha", "keys": [[0, 1], [0.15, 0]]},
                 {"path": "", "property": "BlocksRaycasts", "keys": [[0, 0]]}]}]}], [
+        dim(),
+        ui("Card", STRETCH, [img("#1f1b33f0", radius=48, shadow=14)]),
         ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 40], size=[700, 100]), [txt("设置", 68)]),
         ui("Sound", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[700, 120]), [img("#ffffff10", radius=30)], [
             ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("声音", 54, align="Left")]),
@@ -112,15 +131,41 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
             ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("振动", 54, align="Left")]),
             switch("Vibration", "vib"),
         ]),
-        button("Close", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -40], size=[320, 100]), "关闭", "#5b5f97", size=48, radius=50, routine="CloseSettingsPanel"),
+        button("SettingsClose", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -40], size=[320, 100]), "关闭", "#5b5f97", size=48, radius=50, routine="CloseSettingsPanel"),
     ]),
-    ui("ShopPanel", dict(anchor=[0.5, 0.5], size=[900, 1200]), [img("#1f1b33f0", radius=48, shadow=14), hidden()],
-       skin_buttons + [
-        button("RemoveSkin", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[-200, -50], size=[340, 110]), "移除皮肤", "#7a4a8a", size=46, radius=55),
-        ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 50], size=[700, 100]), [txt("皮肤商店", 68)]),
-        ui("Coins", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 160], size=[600, 80]), [txt("0", 54, "#ffd23f")]),
-        button("Close", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[200, -50], size=[340, 110]), "关闭", "#5b5f97", size=46, radius=55),
-        ui("Tips", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -190], size=[800, 80]), [txt("金币不足", 48, "#ff8c8c"), hidden()]),
+    # The shop is a sheet that slides up from the bottom, leaving the far road in sight so a chosen skin shows
+    # at once. Child 6 is the remove-skin button; the notice sits last, on top of everything.
+    ui("ShopPanel", dict(anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], size=[0, 1240]), [hidden(),
+        {"type": "Animator", "unscaledTime": True, "states": [
+            {"name": "ShopePanel", "length": 0.3, "tracks": [
+                {"path": "", "property": "Alpha", "keys": [[0, 0], [0.12, 1]]},
+                {"path": "", "property": "BlocksRaycasts", "keys": [[0, 1]]},
+                {"path": "", "property": "Position", "keys": [[0, 0, 1240], [0.1, 0, 420], [0.2, 0, 90], [0.3, 0, 0]]}]},
+            {"name": "ShopePanel_close", "length": 0.25, "tracks": [
+                {"path": "", "property": "Alpha", "keys": [[0, 1], [0.15, 1], [0.25, 0]]},
+                {"path": "", "property": "BlocksRaycasts", "keys": [[0, 0]]},
+                {"path": "", "property": "Position", "keys": [[0, 0, 0], [0.1, 0, 150], [0.25, 0, 1240]]}]}]},
+        {"type": "SkinShelf", "Tiles": [f"./Skins/Skin_{i}" for i in range(6)]}], [
+        dim("#07060d70"),
+        ui("Sheet", {"stretch": 0}, [img("#1f1b33f5", radius=56, shadow=14)], [
+            ui("Handle", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 18], size=[120, 12]), [img("#ffffff30", radius=6)])]),
+        ui("Title", dict(anchor=[0, 0], pivot=[0, 0], position=[70, 60], size=[500, 100]), [txt("皮肤商店", 68, align="Left")]),
+        ui("Coins", dict(anchor=[1, 0], pivot=[1, 0], position=[-60, 66], size=[280, 90]), [img("#00000055", radius=45)], [
+            ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[14, 0], size=[62, 62]), [coin_icon(62)]),
+            ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-26, 0], size=[180, 80]), [txt("0", 54, "#ffd23f", align="Right")]),
+        ]),
+        ui("Skins", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[1000, 820]), [], skin_tiles),
+        button("ShopClose", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[230, -60], size=[380, 120]), "关闭", "#5b5f97", size=50, radius=60, routine="CloseCustomizePanel"),
+        button("RemoveSkin", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[-230, -60], size=[380, 120]), "移除皮肤", "#7a4a8a", size=50, radius=60, routine="removeSkin"),
+        ui("Tips", {"stretch": 0}, [], [
+            ui("Veil", {"stretch": 0}, [img("#07060dc0", radius=56)]),
+            ui("Card", dict(anchor=[0.5, 0.45], size=[720, 460]), [img("#2b2445", radius=48, shadow=14)], [
+                ui("Icon", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 50], size=[110, 110]), [coin_icon(110, 8)]),
+                ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 180], size=[640, 90]), [txt("金币不足", 64, "#ff8c8c")]),
+                ui("Hint", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 268], size=[640, 60]), [txt("通关和开宝箱可以赚金币", 38, "#ffffffaa")]),
+                button("TipsOk", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -36], size=[300, 100]), "好的", "#2ee6a6", size=50, radius=50, routine="Closetips"),
+            ]),
+        ], active=False),
     ]),
     ui("RestartPanel", STRETCH, [img("#0b0916cc"), hidden()], [
         ui("Card", dict(anchor=[0.5, 0.45], size=[860, 900]), [img("#241f3d", radius=56, shadow=16)], [
@@ -180,15 +225,14 @@ for i in range(11):
     x = (col - (count - 1) / 2) * 1.25
     y = 1.1 - row * 1.25
     frame = "Chest_Frame" if i == 0 else f"Chest_Frame_{i}"
-    # Opening a box: the lid lifts, the box glows, then its reward is paid (the event at the end).
+    # Opening a box: the lid lifts, the box glows, then its frame pays the reward (the event at the end).
     chest_children.append({"name": f"Chest_{i}", "position": [x, y, 0],
         "components": [
             {"type": "Animator", "states": [{"name": f"chest_{i}", "length": 0.45, "tracks": [
                 {"path": "Box/Lid", "property": "Position", "keys": [[0, 0, 0.42, 0], [0.3, 0, 0.75, -0.25]]},
                 {"path": "Box/Lid", "property": "Rotation", "keys": [[0, 0, 0, 0], [0.3, -35, 0, 0]]},
                 {"path": "Box/Glow", "property": "Active", "keys": [[0, 0], [0.15, 1]]}],
-                "events": [{"time": 0.45, "routine": "show_the_coins"}]}]},
-            {"type": "ShowTheCoins"}],
+                "events": [{"time": 0.45, "routine": "show_the_coins", "path": frame}]}]}],
         "children": [
             {"name": "Box", "active": False, "children": [
                 {"name": "Base", "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.9, 0.6, 0.7], "color": "#c98a3a", "emission": "#3a2008", "gloss": 0.6}]},
@@ -197,7 +241,8 @@ for i in range(11):
                 {"name": "Glow", "active": False, "position": [0, 0.4, 0], "components": [{"type": "ParticleSystem", "burst": 40, "emissionRate": 0, "looping": False,
                     "duration": 0.6, "startLifetime": [0.4, 0.8], "startSpeed": [1.5, 3], "startSize": [0.12, 0.22], "startColor": "#ffe27a", "radius": 0.2}]},
             ]},
-            {"name": frame, "tag": "frame", "active": False, "components": [{"type": "BoxCollider", "size": [1.1, 1.1, 0.9]}]},
+            # The frame carries the box's reward: paying it retires the frame, so the open box stays on the board.
+            {"name": frame, "tag": "frame", "active": False, "components": [{"type": "BoxCollider", "size": [1.1, 1.1, 0.9]}, {"type": "ShowTheCoins"}]},
         ]})
     for path in (f"Chest_{i}/Box", f"Chest_{i}/{frame}"):
         open_tracks.append({"path": path, "property": "Active", "keys": [[0, 1]]})
@@ -270,12 +315,12 @@ scene = {
             "Player": "Player",
             "Levels": "Levels/*",
             "Score_txt": "Canvas/HUD/Coins/Value",
-            "ShopPanel_Score_txt": "Canvas/ShopPanel/Coins",
+            "ShopPanel_Score_txt": "Canvas/ShopPanel/Coins/Value",
             "KeyNumber_txt": "Canvas/HUD/Keys/Value",
             "Chest_score_txt": "ChestBox Panel/Board/Coins",
             "Chest_keynumber_txt": "ChestBox Panel/Board/Keys",
             "Coins": "Canvas/ChestReward",
-            "RoadSkins": [dict(s, size=128) for s in skins],
+            "RoadSkins": [texture(s, 128) for s in skins],
             "Snd_vib_btn": ["Canvas/SettingsPanel/Sound/Switch", "Canvas/SettingsPanel/Vibration/Switch"],
             "RoadElements": [None, "WallLeft", "WallRight"],
             "tips": "Canvas/ShopPanel/Tips",

@@ -12,6 +12,7 @@ public static class GameComponents
         r.Register<Play.LoadLevel>();
         r.Register<Level.MenuMangarer_Brevok>();
         r.Register<Level.ShowTheCoins>();
+        r.Register<Level.SkinShelf>();
         r.Register<Play.BallManager>();
         r.Register<Play.SwipeBall>();
         r.Register<Play.Detect_Ball_Coins>();

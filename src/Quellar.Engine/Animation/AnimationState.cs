@@ -24,9 +24,13 @@ public sealed class AnimationTrack
     public List<float[]> Keys { get; set; } = [];
 }
 
-/// <summary>Calls a routine declared by a behaviour on the animator's object when the state's time passes Time.</summary>
+/// <summary>
+/// Calls a routine declared by a behaviour on the animator's object, or on the descendant at Path, when the
+/// state's time passes Time.
+/// </summary>
 public sealed class AnimationEvent
 {
     public float Time { get; set; }
     public string Routine { get; set; } = "";
+    public string Path { get; set; } = "";
 }

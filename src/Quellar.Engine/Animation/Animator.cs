@@ -67,8 +67,9 @@ public sealed class Animator : Component, IOnEnable, IUpdate
         foreach (var e in state.Events)
         {
             if (e.Time <= after || e.Time > upTo) continue;
-            foreach (var c in GameObject.Components)
-                if (c is Behaviour b && b.HasRoutine(e.Routine)) { b.GetRoutine(e.Routine)(); break; }
+            if (Target(e.Path) is { } host)
+                foreach (var c in host.Components)
+                    if (c is Behaviour b && b.HasRoutine(e.Routine)) { b.GetRoutine(e.Routine)(); break; }
             if (!ReferenceEquals(state, _current)) return; // the event switched state
         }
     }

@@ -1,6 +1,6 @@
 namespace Quellar.Engine.Rendering;
 
-public enum TexturePattern { Solid, Stripes, Checker, Chevrons, Dots, Grid, Waves }
+public enum TexturePattern { Solid, Stripes, Checker, Chevrons, Dots, Grid, Waves, Bricks }
 
 /// <summary>
 /// An image made in code from a small description (no image files to license or load): a pattern of two
@@ -38,6 +38,7 @@ public sealed class Texture
                     TexturePattern.Dots => Dist(Frac(u) - 0.5f, Frac(v) - 0.5f) < 0.3f ? 1f : 0f,
                     TexturePattern.Grid => Frac(u) < 0.08f || Frac(v) < 0.08f ? 1f : 0f,
                     TexturePattern.Waves => Smooth(Frac(v + 0.15f * MathF.Sin(u * MathF.Tau)) < 0.5f),
+                    TexturePattern.Bricks => Brick(u, v),
                     _ => 0f,
                 };
                 var c = Color.Lerp(A, B, mix);
@@ -45,6 +46,14 @@ public sealed class Texture
                 data[i] = ToByte(c.R); data[i + 1] = ToByte(c.G); data[i + 2] = ToByte(c.B); data[i + 3] = ToByte(c.A);
             }
         return data;
+    }
+
+    /// <summary>Mortar lines (B) round bricks twice as long as high (A), every other row shifted by half.</summary>
+    static float Brick(float u, float v)
+    {
+        float row = MathF.Floor(v * 2f);
+        float bu = Frac(u + (row % 2f) * 0.5f), bv = Frac(v * 2f);
+        return bu < 0.06f || bv < 0.12f ? 1f : 0f;
     }
 
     static float Frac(float f) => f - MathF.Floor(f);

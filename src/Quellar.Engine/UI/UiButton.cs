@@ -4,8 +4,8 @@ using Quellar.Engine.Scenes;
 namespace Quellar.Engine.UI;
 
 /// <summary>
-/// A control that reacts to a press and release of the primary pointer on it. Clicks run the routines set in the
-/// scene and then the code listeners. Tints its image while pressed or not interactable.
+/// A control that reacts to a press and release of the primary pointer on it. Clicks are traced, then run the
+/// routines set in the scene and then the code listeners. Tints its image while pressed or not interactable.
 /// </summary>
 public sealed class UiButton : Component
 {
@@ -26,6 +26,7 @@ public sealed class UiButton : Component
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
+        Game.Trace.Emit("ui_click", ("object", GameObject.Name));
         foreach (var call in OnClick) call.Invoke();
         foreach (var listener in _listeners.ToArray()) listener();
     }

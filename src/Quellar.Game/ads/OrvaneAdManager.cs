@@ -30,10 +30,14 @@ public sealed class OrvaneAdManager : Behaviour, IAwake
         GameObject.DontDestroyOnLoad();
     }
 
+    /// <summary>Raised for every request placed, with its kind and parameter (for what watches the placements).</summary>
+    public event Action<ShowAdType, int>? Requested;
+
     /// <summary>Places one request; returns at once. Unknown request kinds are ignored.</summary>
     public void RequestAd(ShowAdType adType, int param, Action? callBack)
     {
         if (!Enum.IsDefined(adType) || adType == ShowAdType.showSplashAd) return;
+        Requested?.Invoke(adType, param);
         // Routing to the host comes with the host bridge; until then placements show nothing.
     }
 }

@@ -26,7 +26,10 @@ public sealed partial class MenuMangarer_Brevok
         SetStartScreenLive(true);
     }
 
-    /// <summary>The start screen's own button, the image on its child 0 and its children 1 and 2 sleep under a panel.</summary>
+    /// <summary>
+    /// The start screen's own button, the image on its child 0 and its children 1 and 2 sleep under a panel, and so
+    /// does every other control on it that would start the run: nothing behind an open panel may start one.
+    /// </summary>
     void SetStartScreenLive(bool live)
     {
         var start = UiElemets[0];
@@ -34,6 +37,8 @@ public sealed partial class MenuMangarer_Brevok
         if (start.GetChild(0).GetComponent<UiImage>() is { } image) image.Enabled = live;
         start.GetChild(1).SetActive(live);
         start.GetChild(2).SetActive(live);
+        foreach (var other in start.GetComponentsInChildren<UiButton>(includeInactive: true))
+            if (other.OnClick.Exists(static c => c.Routine == nameof(StartTheGame))) other.Interactable = live;
     }
 
     public void sound()

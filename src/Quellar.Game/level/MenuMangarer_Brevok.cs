@@ -75,11 +75,13 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         DeclareRunRoutines();
         DeclareChestRoutines();
         DeclareSettingsRoutines();
+        DeclareShopRoutines();
     }
 
     partial void DeclareRunRoutines();
     partial void DeclareChestRoutines();
     partial void DeclareSettingsRoutines();
+    partial void DeclareShopRoutines();
 
     public static bool IsBonus(Transform level) => level.GameObject.Name == "BonusLevel";
 

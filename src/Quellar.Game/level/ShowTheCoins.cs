@@ -4,8 +4,9 @@ using Quellar.Game.Progress;
 namespace Quellar.Game.Level;
 
 /// <summary>
-/// One chest box's reward: pays a random 90 to 149 coins for a key, shows the counting displays, closes the box
-/// and, after the last key, the chest panel. Each box carries its own, since a reward switches its carrier off.
+/// One chest box's reward: pays a random 90 to 149 coins for a key, shows the counting displays, retires the box
+/// and, after the last key, closes the chest panel. Each box's frame carries one: a reward switches its carrier
+/// off, which leaves the opened box on the board and out of reach of further taps.
 /// </summary>
 public sealed class ShowTheCoins : Behaviour
 {
@@ -28,12 +29,21 @@ public sealed class ShowTheCoins : Behaviour
         store.SetInt(SavedKeys.keyno, store.GetInt(SavedKeys.keyno) - 1);
         c.Coins!.GetChild(0).GetComponent<Engine.UI.UiText>()!.Text = c.ScoreToCount.ToString();
         c.Coins.SetActive(true);
+        Game.Trace.Emit("chest_box", ("box", BoxNumber(c)), ("reward", c.ScoreToCount));
         StartSequence(c.CountScore());
         string keys = store.GetInt(SavedKeys.keyno).ToString();
         c.KeyNumber_txt!.Text = keys;
         c.Chest_keynumber_txt!.Text = keys;
         Invoke(nameof(close_the_Chest), 2.5f);
         if (store.GetInt(SavedKeys.keyno) == 0) Invoke(nameof(close_ChestPanel), 3.5f);
+    }
+
+    /// <summary>The box whose frame carries this reward, -1 when it sits elsewhere.</summary>
+    int BoxNumber(MenuMangarer_Brevok c)
+    {
+        for (int i = 0; i < c.ChestBoxes.Count; i++)
+            if (c.ChestBoxes[i].GameObject == GameObject.Parent || c.ChestBoxes[i].GameObject == GameObject) return i;
+        return -1;
     }
 
     public void close_the_Chest()

@@ -50,6 +50,8 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
 
     public void Start()
     {
+        // The music obeys the saved sound switch from the scene's first frame, not only after the switch is pressed.
+        if (bgm is not null) bgm.Mute = Saved(SavedKeys.snd) != 0;
         bgm?.Play();
         restartPanel = Find("RestartPanel");
         reset_btn = Find("Play Again").GetComponent<UiButton>()!;
@@ -81,8 +83,9 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         if (tag == Tag || tag is "road" or "coin" or "wall") return;
         if (tag == "trap") collision.Collider.Enabled = false;
         else Shatter();
-        for (int i = 1; i < GameObject.ChildCount; i++)
-            GameObject.GetChild(i).GetComponent<ParticleSystem>()?.Stop();
+        // The pieces are detached by now, so the trails the ball carries are all of its remaining children.
+        foreach (var child in GameObject.Children)
+            child.GetComponent<ParticleSystem>()?.Stop();
         c.GameStateOn = false;
         Game.Trace.Emit("game_over", ("level", Saved(SavedKeys.LvlNum)), ("by", collision.GameObject.Name), ("x", Transform.Position.X), ("at", collision.GameObject.Transform.Position.X));
         StartSequence(GameOver());
@@ -128,6 +131,8 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         {
             Stage_complete_panel_no!.Text = "";
             Complete_coin!.Text = bonus_score.ToString();
+            // No key is paid on a bonus level: its row would show the scene's placeholder.
+            Complete_key!.GameObject.Parent?.SetActive(false);
             StageComplete!.GetChild(3).GetComponent<CanvasGroup>()!.Show();
         }
         else

@@ -29,7 +29,10 @@ public static class SavedKeys
     public const string skin = "skin";
     public const string tempscore = "tempscore";
 
-    public static string SkinOwned(int index) => $"skin_{index}";
+    static readonly string[] SkinOwnedKeys = ["skin_0", "skin_1", "skin_2", "skin_3", "skin_4", "skin_5"];
+
+    /// <summary>The key that records whether road skin <paramref name="index"/> (0 to 5) has been bought.</summary>
+    public static string SkinOwned(int index) => SkinOwnedKeys[index];
 
     public static readonly IReadOnlyList<SavedKey> All =
     [

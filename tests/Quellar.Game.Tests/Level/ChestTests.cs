@@ -47,12 +47,18 @@ public sealed class ChestTests
         Assert.Equal(100, w.Store.GetInt("tempscore"));
         int first = w.Store.GetInt("score") - 100;
         Assert.InRange(first, 90, 149);
+        Assert.Equal(1, w.Game.Trace.CountOf("chest_box"));
         Assert.True(w.Object("ChestReward").ActiveSelf);
         Assert.Equal("2", Controller.Chest_keynumber_txt!.Text);
-        w.Step(160);                     // 2.5 s after the reward: the box and pop-up go, the frames answer again
-        Assert.Null(w.Game.Objects.Find("Chest_4"));
+        w.Step(160);                     // 2.5 s after the reward: the pop-up goes, the frames answer again
         Assert.Null(w.Game.Objects.Find("ChestReward"));
         Assert.True(FramesEnabled(w));
+        // The opened box stays on the board, open, and its frame is retired so it cannot pay twice.
+        var box = w.Object("Chest_4");
+        Assert.Equal("chest_4", box.GetComponent<Engine.Animation.Animator>()!.CurrentState);
+        Assert.True(box.GetChild(0).ActiveInHierarchy);
+        Assert.Null(w.Game.Objects.Find("Chest_Frame_4"));
+        Assert.Equal(11, w.Game.Objects.FindAllWithTag("frame").Count + 1);
 
         Tap(w, "Chest_Frame");
         w.Step(190);

@@ -35,7 +35,7 @@ public sealed class SettingsTests
         Assert.Equal(1, w.Store.GetInt("vib"));
         Assert.Equal("On_scrollBtn", c.Snd_vib_btn[1].CurrentState);
 
-        w.Object("Close").GetComponent<UiButton>()!.Click();
+        w.Object("SettingsClose").GetComponent<UiButton>()!.Click();
         w.Step(20);
         Assert.Equal(0f, panel.Alpha);
         Assert.False(panel.BlocksRaycasts);

@@ -101,6 +101,36 @@ public sealed class BallManagerTests
         Assert.Equal(0.3f, w.Game.Clock.TimeScale);
     }
 
+    [Theory]
+    [InlineData("enemy")] // shattered: the pieces leave the ball, the trails' indices shift
+    [InlineData("trap")]
+    public void After_a_game_over_none_of_the_balls_effects_plays_on(string tag)
+    {
+        using var w = OneBlock(tag);
+        Controller.StartTheGame();
+        var effects = w.Object("Player").GetComponentsInChildren<Engine.Particles.ParticleSystem>(includeInactive: true);
+        Assert.Contains(effects, e => e.IsPlaying);
+        w.StepUntil(() => w.Game.Trace.CountOf("game_over") == 1, 120);
+        Assert.All(effects, e => Assert.False(e.IsPlaying, e.GameObject.Name));
+    }
+
+    [Fact]
+    public void The_music_obeys_the_saved_sound_switch_from_the_first_frame_of_every_load()
+    {
+        var store = new MemoryStore();
+        store.SetInt("snd", 1);
+        using var w = OneBlock("enemy", store);
+        Assert.Same(Ball.bgm, Controller.bgm);
+        Assert.True(Ball.bgm!.Mute);
+        Assert.True(Ball.bgm.IsPlaying);
+        Controller.sound();
+        w.Reload();
+        Assert.False(Ball.bgm!.Mute);
+        Controller.sound();
+        w.Reload();
+        Assert.True(Controller.bgm!.Mute);
+    }
+
     public static TheoryData<string[], int, bool, bool, bool> Completions => new()
     {
         // level names, completed index, bonus, child 2 hidden (next is bonus), slow motion
@@ -135,6 +165,7 @@ public sealed class BallManagerTests
         Assert.Equal(bonus ? "0" : "+50", coins);
         Assert.Equal(bonus ? "" : $"关卡 {index + 1}", w.Object("Stage_complete_panel_no").GetComponent<UiText>()!.Text);
         Assert.Equal(bonus ? 1f : 0f, panel.GetChild(3).GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(!bonus, w.Game.Objects.Find("complete_key_no") is not null); // no key row on a bonus level
         Assert.Equal(!hidesChild2, panel.GetChild(2).ActiveSelf);
         Assert.Equal(slow ? 0.3f : 1f, w.Game.Clock.TimeScale);
 

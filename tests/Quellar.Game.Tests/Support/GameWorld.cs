@@ -3,6 +3,7 @@ using Quellar.Engine.Input;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.Store;
+using Quellar.Engine.UI;
 
 namespace Quellar.Game.Tests.Support;
 
@@ -68,6 +69,17 @@ internal sealed class GameWorld : IDisposable
     {
         Game.Scenes.LoadScene("Scenes/Quellar");
         Step(2);
+    }
+
+    /// <summary>Presses the centre of a UI object's rectangle for three frames and lets go, as a finger would.</summary>
+    public void Tap(string name)
+    {
+        var node = Game.Ui.Layout.Nodes.FirstOrDefault(n => n.Object.Name == name && n.Object.ActiveInHierarchy);
+        if (node.Object is null) throw new InvalidOperationException($"no UI object '{name}' is laid out");
+        Input.Press(node.Rect.Center);
+        Step(3);
+        Input.Release();
+        Step();
     }
 
     public GameObject Object(string name) =>
