@@ -121,7 +121,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
                 {"path": "", "property": "Alpha", "keys": [[0, 1], [0.15, 0]]},
                 {"path": "", "property": "BlocksRaycasts", "keys": [[0, 0]]}]}]}], [
         dim(),
-        ui("Card", STRETCH, [img("#1f1b33f0", radius=48, shadow=14)]),
+        ui("Card", STRETCH, [img("#1f1b33", radius=48, shadow=14)]),
         ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 40], size=[700, 100]), [txt("设置", 68)]),
         ui("Sound", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[700, 120]), [img("#ffffff10", radius=30)], [
             ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("声音", 54, align="Left")]),
@@ -147,7 +147,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
                 {"path": "", "property": "Position", "keys": [[0, 0, 0], [0.1, 0, 150], [0.25, 0, 1240]]}]}]},
         {"type": "SkinShelf", "Tiles": [f"./Skins/Skin_{i}" for i in range(6)]}], [
         dim("#07060d70"),
-        ui("Sheet", {"stretch": 0}, [img("#1f1b33f5", radius=56, shadow=14)], [
+        ui("Sheet", {"stretch": 0}, [img("#1f1b33", radius=56, shadow=14)], [
             ui("Handle", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 18], size=[120, 12]), [img("#ffffff30", radius=6)])]),
         ui("Title", dict(anchor=[0, 0], pivot=[0, 0], position=[70, 60], size=[500, 100]), [txt("皮肤商店", 68, align="Left")]),
         ui("Coins", dict(anchor=[1, 0], pivot=[1, 0], position=[-60, 66], size=[280, 90]), [img("#00000055", radius=45)], [
@@ -159,11 +159,11 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         button("RemoveSkin", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[-230, -60], size=[380, 120]), "移除皮肤", "#7a4a8a", size=50, radius=60, routine="removeSkin"),
         ui("Tips", {"stretch": 0}, [], [
             ui("Veil", {"stretch": 0}, [img("#07060dc0", radius=56)]),
-            ui("Card", dict(anchor=[0.5, 0.45], size=[720, 460]), [img("#2b2445", radius=48, shadow=14)], [
+            ui("Card", dict(anchor=[0.5, 0.45], size=[720, 540]), [img("#2b2445", radius=48, shadow=14)], [
                 ui("Icon", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 50], size=[110, 110]), [coin_icon(110, 8)]),
                 ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 180], size=[640, 90]), [txt("金币不足", 64, "#ff8c8c")]),
-                ui("Hint", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 268], size=[640, 60]), [txt("通关和开宝箱可以赚金币", 38, "#ffffffaa")]),
-                button("TipsOk", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -36], size=[300, 100]), "好的", "#2ee6a6", size=50, radius=50, routine="Closetips"),
+                ui("Hint", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 280], size=[640, 60]), [txt("通关和开宝箱可以赚金币", 38, "#ffffffaa")]),
+                button("TipsOk", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -44], size=[300, 104]), "好的", "#2ee6a6", size=50, radius=52, routine="Closetips"),
             ]),
         ], active=False),
     ]),
