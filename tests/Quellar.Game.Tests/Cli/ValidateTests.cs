@@ -159,6 +159,8 @@ public sealed class ValidateTests(ValidateTests.BadLevels levels) : IClassFixtur
         var (restart, restartPath) = ContentCopy.Named(scene, "RestartPanel");
         var components = restart["components"]!.AsArray();
         components.Remove(components.First(c => (string?)c!["type"] == "CanvasGroup"));
+        var shop = ContentCopy.Named(scene, "ShopPanel").Node["components"]!.AsArray().First(c => (string?)c!["type"] == "Animator")!;
+        shop["states"]!.AsArray().RemoveAt(1);
 
         string json = scene.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         string root = ContentCopy.Make([("001-only.json", Levels.Make("Only"))], (sceneFile, json));
@@ -174,6 +176,7 @@ public sealed class ValidateTests(ValidateTests.BadLevels levels) : IClassFixtur
                 ("Chest_4", "no object"),
                 (playerPath, "layer 8"),
                 (restartPath, "no CanvasGroup"),
+                (controllerPath, "UiElemets[2] (the shop panel): ShopPanel has no state \"ShopePanel_close\""),
             ];
             foreach (var (obj, says) in expected)
                 Assert.Contains(lines, l => l.StartsWith(sceneFile, StringComparison.Ordinal) && l.Contains($": {obj}: ") && l.Contains(says));

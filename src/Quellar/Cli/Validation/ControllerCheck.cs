@@ -36,18 +36,20 @@ public static class ControllerCheck
     [
         new("UiElemets", 3, [], "the level number", Needs<UiText>),
         new("UiElemets", 2, [6], "the shop's remove-skin button", Needs<UiButton>),
+        new("UiElemets", 1, [], "the settings panel", States("settings_Panel", "settings_Panel_close")),
+        new("UiElemets", 2, [], "the shop panel", States("ShopePanel", "ShopePanel_close")),
         new("ProgressMeter", null, [1, 0], "the meter's fill", Needs<UiImage>),
-        new("Snd_vib_btn", 0, [], "the sound switch", Switch),
-        new("Snd_vib_btn", 1, [], "the vibration switch", Switch),
+        new("Snd_vib_btn", 0, [], "the sound switch", States("On_scrollBtn", "On_scrollBtn_off")),
+        new("Snd_vib_btn", 1, [], "the vibration switch", States("On_scrollBtn", "On_scrollBtn_off")),
         new("RoadElements", 1, [], "a wall", Needs<MeshRenderer>),
         new("RoadElements", 2, [], "a wall", Needs<MeshRenderer>),
     ];
 
     static string? Needs<T>(GameObject o) where T : class => Hierarchy.Has<T>(o) ? null : $"has no {typeof(T).Name}";
 
-    static string? Switch(GameObject o) =>
+    static Func<GameObject, string?> States(params string[] states) => o =>
         o.GetComponent<Animator>() is not { } a ? "has no Animator"
-        : new[] { "On_scrollBtn", "On_scrollBtn_off" }.FirstOrDefault(s => !a.HasState(s)) is { } missing ? $"has no state \"{missing}\""
+        : states.FirstOrDefault(s => !a.HasState(s)) is { } missing ? $"has no state \"{missing}\""
         : null;
 
     /// <summary>Checks the controller and returns the levels it lists.</summary>
