@@ -19,7 +19,7 @@ public static class InputFiles
 
     /// <summary>Plays the script into <paramref name="input"/>; headless, its "window" lines size the screen.</summary>
     public static InputPlayer Player(InputScript script, GameRuntime game, ScriptedInput input, bool headless, TextWriter errors) =>
-        new(script, input, game.Screen, sizesScreen: headless, target => ClickTargets.Locate(game, target), errors);
+        new(script, input, game.Screen, sizesScreen: headless, () => game.Clock.FrameCount + 1, target => ClickTargets.Locate(game, target), errors);
 
     /// <summary>Opens the --record file, or says in one line why it cannot be written.</summary>
     public static InputScriptWriter? OpenRecord(string path, TextWriter errors)

@@ -8,6 +8,7 @@ namespace Quellar.Replay;
 /// Plays an input file into the scripted pointer and keys. Before frame n it hands over the lines of frame n, so
 /// that frame sees them as it would see a device's report; a click presses its object's centre and lets go three
 /// frames later. Call <see cref="Start"/> before the game boots and <see cref="BeforeFrame"/> before every frame.
+/// Frame n is the frame whose trace lines carry "frame": n.
 /// </summary>
 public sealed class InputPlayer
 {
@@ -17,6 +18,7 @@ public sealed class InputPlayer
     readonly InputScript _script;
     readonly ScriptedInput _input;
     readonly ScreenInfo _screen;
+    readonly Func<long> _nextFrame;
     readonly Func<string, Vector2?> _locate;
     readonly TextWriter _errors;
     int _next;
@@ -24,13 +26,16 @@ public sealed class InputPlayer
     long _releaseAt = -1;
 
     /// <param name="sizesScreen">Whether "window" lines set the screen size: headless they do, a real window keeps its own.</param>
+    /// <param name="nextFrame">The number of the frame about to run.</param>
     /// <param name="locate">The screen point of the named active object, or null when there is none on screen.</param>
-    public InputPlayer(InputScript script, ScriptedInput input, ScreenInfo screen, bool sizesScreen, Func<string, Vector2?> locate, TextWriter errors)
+    public InputPlayer(InputScript script, ScriptedInput input, ScreenInfo screen, bool sizesScreen, Func<long> nextFrame,
+        Func<string, Vector2?> locate, TextWriter errors)
     {
         _script = script;
         _input = input;
         _screen = screen;
         SizesScreen = sizesScreen;
+        _nextFrame = nextFrame;
         _locate = locate;
         _errors = errors;
     }
@@ -42,8 +47,8 @@ public sealed class InputPlayer
 
     public void BeforeFrame()
     {
-        _frame++;
-        if (_frame == _releaseAt) Release();
+        _frame = _nextFrame();
+        if (_releaseAt > 0 && _frame >= _releaseAt) Release();
         PlayLinesOf(_frame);
     }
 
