@@ -1,3 +1,4 @@
+using Quellar.Engine.Store;
 using Quellar.Engine.UI;
 using Quellar.Game.Tests.Support;
 using Quellar.Hosting;
@@ -30,11 +31,27 @@ public sealed class InputPlayerTests
         using var w = GameWorld.Start();
         // The panel over the whole screen, so it stands in front of the start button when shown.
         w.Object("SettingsPanel").GetComponent<UiRect>()!.Stretch = 0;
+        long now = w.Game.Clock.FrameCount, startedIn = 0;
+        w.Game.Trace.Emitted += (name, _) => { if (name == "run_started") startedIn = w.Game.Clock.FrameCount; };
         var settings = openSettings ? """{"frame": "+5", "click": "SettingsButton"}""" : "";
         Play(w, 80, settings, """{"frame": "+40", "click": "StartButton"}""");
 
         Assert.Equal(openSettings ? 1f : 0f, w.Object("SettingsPanel").GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(runs, w.Game.Trace.CountOf("run_started"));
+        // Held in frames 40 to 42 from now; the button clicks on the release, which frame 43 sees.
+        if (runs == 1) Assert.Equal(now + 40 + InputPlayer.ClickFrames, startedIn);
+    }
+
+    [Theory]
+    [InlineData("Chest_Frame_4")]
+    [InlineData("Chest_4/Chest_Frame_4")]
+    public void A_click_on_a_3d_object_presses_where_the_main_camera_shows_it(string target)
+    {
+        var store = new MemoryStore();
+        store.SetInt("keyno", 3); // the chest panel waits for a tap on a box's frame
+        using var w = GameWorld.Start(store);
+        Play(w, 45, $$"""{"frame": "+1", "click": "{{target}}"}""");
+        Assert.Equal(2, w.Store.GetInt("keyno"));
     }
 
     [Theory]
@@ -47,7 +64,7 @@ public sealed class InputPlayerTests
         Play(w, 90,
             """{"frame": "+1", "click": "StartButton"}""",
             """{"frame": "+30", "down": [270, 800]}""",
-            """{"frame": "+31", "move": [""" + toX + """, 800]}""",
+            $$"""{"frame": "+31", "move": [{{toX}}, 800]}""",
             """{"frame": "+80", "up": true}""",
             """{"frame": "+81", "move": [270, 800]}""");
         float x = ball.Position.X;
