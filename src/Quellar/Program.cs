@@ -30,6 +30,11 @@ public static class Program
             errors.WriteLine("try 'quellar --help'");
             return 2;
         }
+        catch (Replay.InputFileException e)
+        {
+            errors.WriteLine($"quellar: {e.Message}");
+            return 2;
+        }
         catch (StoreInUseException e)
         {
             errors.WriteLine($"quellar: {e.Message}; close it first");

@@ -20,6 +20,13 @@ public static class CommandLine
             --screenshot PATH                   save a PNG of the window when quitting
             --channel NAME | --no-host          host channel (oppo vivo mi meta pangle huawei), or no host
             --host-messages FILE                host messages to deliver, one JSON object a line
+            --input FILE                        pointer and key input to deliver, one JSON object a line:
+                                                {"frame": 200, "click": "ShopButton"}   (press the centre of that object's screen
+                                                rectangle for 3 frames, through the normal pointer routing)
+                                                {"frame": 210, "down": [270, 700]}  {"frame": 215, "move": [300, 700]}
+                                                {"frame": 240, "up": true}  {"frame": 300, "key": "Escape"}
+                                                (pixels of the 540x960 headless screen, scaled to the window's size)
+            --record FILE                       write the input of a window run in the --input format (window size on line 1)
           quellar prefs list | get KEY | set KEY VALUE | reset   [--save PATH]
           quellar validate [CONTENT_DIR]
           quellar bench [--json]
@@ -63,6 +70,8 @@ public static class CommandLine
                     break;
                 case "--no-host": o.NoHost = true; break;
                 case "--host-messages": o.HostMessagesPath = Value(args, ref i, a); break;
+                case "--input": o.InputPath = Value(args, ref i, a); break;
+                case "--record": o.RecordPath = Value(args, ref i, a); break;
                 case "--json" when o.Command == Command.Bench: o.Json = true; break;
                 default:
                     if (a.StartsWith('-') && !(o.Command == Command.Prefs && LooksNumeric(a)))
@@ -73,6 +82,9 @@ public static class CommandLine
             }
         }
         if (o.Channel is not null && o.NoHost) throw new UsageException("--channel and --no-host exclude each other");
+        if (o.RecordPath is not null && o.Headless) throw new UsageException("--record records a window run; it cannot go with --headless");
+        // Both would drive the one pointer.
+        if (o.InputPath is not null && o.Autopilot) throw new UsageException("--input and --autopilot exclude each other");
         return o;
     }
 

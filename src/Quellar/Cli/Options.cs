@@ -19,6 +19,8 @@ public sealed class Options
     public string? Channel { get; set; }
     public bool NoHost { get; set; }
     public string? HostMessagesPath { get; set; }
+    public string? InputPath { get; set; }
+    public string? RecordPath { get; set; }
     public bool Json { get; set; }
     /// <summary>The words after a subcommand (prefs get KEY, validate DIR).</summary>
     public List<string> Arguments { get; } = [];

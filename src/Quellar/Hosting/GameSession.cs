@@ -18,14 +18,17 @@ public sealed class GameSession : IDisposable
     readonly Options _options;
     readonly SqliteStore _store;
     readonly TextWriter _errors;
+    readonly ContentLibrary? _content;
     GameRuntime? _runtime;
     bool _untilReached;
 
     /// <summary>Opens the save store; <see cref="Start"/> then makes the runtime once the back ends exist.</summary>
-    public GameSession(Options options, TextWriter errors)
+    /// <param name="content">Content already read before the run (to check an input file), or null for the shipped folder.</param>
+    public GameSession(Options options, TextWriter errors, ContentLibrary? content = null)
     {
         _options = options;
         _errors = errors;
+        _content = content;
         _store = SqliteStore.Open(options.SavePath ?? SavePaths.DefaultSavePath(), errors);
     }
 
@@ -38,7 +41,8 @@ public sealed class GameSession : IDisposable
             trace = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
         _runtime = new GameRuntime(new RuntimeOptions
         {
-            ContentRoot = ContentLibrary.FindDefaultRoot(),
+            ContentRoot = _content?.Root ?? ContentLibrary.FindDefaultRoot(),
+            Library = _content,
             Components = GameComponents.Create(),
             Store = _store,
             Input = input,

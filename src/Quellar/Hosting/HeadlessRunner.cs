@@ -1,5 +1,6 @@
 using Quellar.Cli;
 using Quellar.Engine.Audio;
+using Quellar.Engine.Content;
 using Quellar.Engine.Input;
 using Quellar.Engine.Timing;
 
@@ -10,15 +11,20 @@ public static class HeadlessRunner
 {
     public static int Run(Options options, TextWriter errors)
     {
+        var content = new ContentLibrary(ContentLibrary.FindDefaultRoot());
+        var script = InputFiles.ReadScript(options, content);
         var input = new ScriptedInput();
-        using var session = new GameSession(options, errors);
+        using var session = new GameSession(options, errors, content);
         var game = session.Start(input, new VirtualFrameClock(), new SilentAudioDevice());
         game.Scenes.WaitForBackgroundLoads = true;
         var pilot = Pilots.For(options, game, input);
+        var player = script is null ? null : InputFiles.Player(script, game, input, headless: true, errors);
+        player?.Start();
         game.Boot();
         while (!session.Finished)
         {
             pilot?.BeforeFrame();
+            player?.BeforeFrame();
             game.RunFrame();
         }
         return 0;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Quellar.Cli;
+using Quellar.Engine.Content;
 using Quellar.Engine.Input;
 using Quellar.Engine.Platform;
 using Quellar.Engine.Timing;
+using Quellar.Replay;
 
 namespace Quellar.Hosting;
 
@@ -19,8 +21,17 @@ public static class WindowRunner
             errors.WriteLine($"quellar: no display to open a window on ({reason}); use --headless to run without one");
             return 2;
         }
-        IInputSource input = options.Autopilot ? new ScriptedInput() : new RaylibInput();
-        using var session = new GameSession(options, errors);
+        var content = new ContentLibrary(ContentLibrary.FindDefaultRoot());
+        var script = InputFiles.ReadScript(options, content);
+        // A script plays instead of the mouse, so the run it describes is the run that happens.
+        var scripted = options.Autopilot || script is not null ? new ScriptedInput() : null;
+        IInputSource input = scripted ?? (IInputSource)new RaylibInput();
+        using var session = new GameSession(options, errors, content);
+        using var record = options.RecordPath is { } recordPath ? InputFiles.OpenRecord(recordPath, errors) : null;
+        if (options.RecordPath is not null && record is null) return 1;
+        var recording = record is null ? null : new RecordingInput(input, record);
+        // Recorded or replayed runs step the same fixed frames as headless ones, so either plays back the other.
+        bool fixedFrames = script is not null || recording is not null;
         using var window = new RaylibWindow(new WindowOptions
         {
             RestoreSize = () => ParseSize(session.Store.GetSetting(SizeSetting)),
@@ -28,13 +39,20 @@ public static class WindowRunner
         });
         // After the window: by then raylib's log goes to stderr, not into the trace on stdout.
         using var audio = new RaylibAudioDevice(errors);
-        var game = session.Start(input, new RealFrameClock(), audio);
+        var game = session.Start(recording ?? input, fixedFrames ? new VirtualFrameClock() : new RealFrameClock(), audio);
+        game.Scenes.WaitForBackgroundLoads = fixedFrames;
         using var renderer = RaylibRenderer.ForContent(game.Content);
         var pilot = Pilots.For(options, game, input);
+        var player = script is null || scripted is null ? null : InputFiles.Player(script, game, scripted, headless: false, errors);
+        // The game boots on the window's screen, as a headless replay boots on the recorded one.
+        window.UpdateScreen(game.Screen);
+        recording?.Start(game.Screen);
+        player?.Start();
         game.Boot();
         while (true)
         {
             pilot?.BeforeFrame();
+            player?.BeforeFrame();
             window.UpdateScreen(game.Screen);
             game.RunFrame();
             if (game.Input.KeyPressed(Key.F11)) window.ToggleFullscreen();

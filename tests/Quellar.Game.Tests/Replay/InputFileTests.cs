@@ -1,0 +1,46 @@
+using Quellar.Game.Tests.Support;
+
+namespace Quellar.Game.Tests.Replay;
+
+/// <summary>A bad --input file stops the program before the game starts: exit 2, one line naming the file and line.</summary>
+public sealed class InputFileTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("quellar-input-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    ProgramRun.Result RunWith(string file) =>
+        ProgramRun.Run(["--headless", "--frames", "1", "--input", file, "--save", Path.Combine(_dir, "s.db")]);
+
+    [Theory]
+    [InlineData("{\"frame\": 10, \"click\": \"StartButton\"}\nnot json", 2, "not JSON")]
+    [InlineData("\n\n{\"frame\": 10, \"click\": \"NoSuchButton\"}", 3, "no object named \"NoSuchButton\"")]
+    [InlineData("{\"frame\": 10, \"click\": \"Canvas/StartButton\"}", 1, "no object at path")]
+    [InlineData("{\"frame\": 2.5, \"up\": true}", 1, "whole number")]
+    [InlineData("{\"frame\": -1, \"up\": true}", 1, "whole number")]
+    [InlineData("{\"frame\": 9, \"up\": true}\n{\"frame\": 8, \"up\": true}", 2, "frame order")]
+    [InlineData("{\"frame\": 0, \"down\": [1, 2]}", 1, "input starts at frame 1")]
+    [InlineData("{\"frame\": 5, \"down\": [1, 2], \"up\": true}", 1, "cannot share a line")]
+    [InlineData("{\"frame\": 5, \"tap\": [1, 2]}", 1, "unknown field \"tap\"")]
+    [InlineData("{\"frame\": 5, \"key\": \"Tab\"}", 1, "\"key\" is one of")]
+    [InlineData("{\"frame\": 5, \"move\": [1]}", 1, "[x, y]")]
+    public void A_bad_line_is_named_by_file_and_line(string text, int line, string problem)
+    {
+        string file = Path.Combine(_dir, "in.jsonl");
+        File.WriteAllText(file, text);
+        var r = RunWith(file);
+        Assert.Equal(2, r.ExitCode);
+        string message = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"quellar: {file}:{line}: ", message);
+        Assert.Contains(problem, message);
+        Assert.Empty(r.Stdout);
+    }
+
+    [Fact]
+    public void A_missing_file_is_named()
+    {
+        var r = RunWith(Path.Combine(_dir, "nowhere.jsonl"));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Equal($"quellar: {Path.Combine(_dir, "nowhere.jsonl")}: no such input file", r.Stderr.Trim());
+    }
+}
