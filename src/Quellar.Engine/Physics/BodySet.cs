@@ -21,6 +21,7 @@ internal sealed class BodySet
     readonly Action<ShapeSlot> _onAdded;
     readonly Func<System.Numerics.Vector3> _origin;
     readonly Action<PhysicsBody> _created;
+    long _shapesMade;
 
     public BodySet(World world, Func<System.Numerics.Vector3> origin, Action<PhysicsBody> created, Action<ShapeSlot> removed)
     {
@@ -28,7 +29,11 @@ internal sealed class BodySet
         _origin = origin;
         _created = created;
         _onRemoved = slot => { _shapes.Remove(slot.Id); removed(slot); };
-        _onAdded = slot => _shapes[slot.Id] = slot;
+        _onAdded = slot =>
+        {
+            slot.Order = ++_shapesMade;
+            _shapes[slot.Id] = slot;
+        };
     }
 
     public IReadOnlyList<PhysicsBody> All => _list;

@@ -59,7 +59,7 @@ internal sealed class ContactTracker
         if (_bodies.Slot(key.Key1) is not { } a || _bodies.Slot(key.Key2) is not { } b) return;
         _pairs[(key.Key1, key.Key2)] = new Pair(a, b);
         var velocity = (StartVelocity(arbiter.Body2) - StartVelocity(arbiter.Body1)).ToNumerics();
-        _events.Touched(a.Collider, b.Collider, PointOf(arbiter) + Origin, velocity);
+        _events.Touched(a, b, PointOf(arbiter) + Origin, velocity);
     }
 
     void OnEnd(Arbiter arbiter)

@@ -10,4 +10,7 @@ internal sealed class ShapeSlot(Collider collider, RigidBodyShape shape, ShapeSi
     public ShapeSignature Signature { get; } = signature;
     public bool IsTrigger => Signature.IsTrigger;
     public ulong Id => Shape.ShapeId;
+
+    /// <summary>When the shape joined the world, counted per world: a stable order for the events of one step.</summary>
+    public long Order { get; set; }
 }

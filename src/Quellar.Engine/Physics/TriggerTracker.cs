@@ -59,7 +59,7 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
                 _now[key] = pair;
         }
         foreach (var (key, pair) in _now)
-            if (!_before.ContainsKey(key)) _events.Entered(pair.Trigger.Collider, pair.Other.Collider);
+            if (!_before.ContainsKey(key)) _events.Entered(pair.Trigger, pair.Other);
         (_before, _now) = (_now, _before);
         _now.Clear();
     }

@@ -61,4 +61,22 @@ public sealed class ContactEventTests
         Assert.InRange(hit.RelativeVelocity.X, -6.5f, -4f); // the crate comes at the ball
         Assert.InRange(Assert.Single(s.Log("Still").Collisions, c => c.GameObject.Name == "Ball").RelativeVelocity.X, 4f, 6.5f);
     }
+
+    [Theory]
+    [InlineData("Left", "Right")]
+    [InlineData("Right", "Left")]
+    public void Touches_of_one_step_arrive_in_the_order_their_objects_joined_the_world(string first, string second)
+    {
+        // The ball sits exactly between two static blocks, so both first touches fall in one step.
+        static string Block(string name) => $$"""
+            { "name": "{{name}}", "position": [{{(name == "Left" ? "-0.98" : "0.98")}}, 0.5, 0], "components": [{ "type": "BoxCollider" }] }
+            """;
+        using var s = PhysicsScene.Of($$"""
+            {{Block(first)}}, {{Block(second)}},
+            { "name": "Ball", "position": [0, 0.5, 0], "components": [{ "type": "SphereCollider" },
+              { "type": "Rigidbody", "useGravity": false, "neverSleep": true }, { "type": "ContactLog" }] }
+            """);
+        s.Step();
+        Assert.Equal([first, second], s.Log("Ball").Collisions.Select(c => c.GameObject.Name));
+    }
 }

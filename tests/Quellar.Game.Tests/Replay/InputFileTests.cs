@@ -2,7 +2,10 @@ using Quellar.Game.Tests.Support;
 
 namespace Quellar.Game.Tests.Replay;
 
-/// <summary>A bad --input file stops the program before the game starts: exit 2, one line naming the file and line.</summary>
+/// <summary>
+/// An --input file drives a whole headless program as a player would; a bad one stops the program before the game
+/// starts: exit 2, one line naming the file and line.
+/// </summary>
 public sealed class InputFileTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("quellar-input-").FullName;
@@ -42,5 +45,26 @@ public sealed class InputFileTests : IDisposable
         var r = RunWith(Path.Combine(_dir, "nowhere.jsonl"));
         Assert.Equal(2, r.ExitCode);
         Assert.Equal($"quellar: {Path.Combine(_dir, "nowhere.jsonl")}: no such input file", r.Stderr.Trim());
+    }
+
+    [Fact]
+    public void A_scripted_shop_visit_buys_a_skin_that_is_saved_and_the_run_starts_once_the_shop_is_closed()
+    {
+        string save = Path.Combine(_dir, "s.db"), file = Path.Combine(_dir, "shop.jsonl");
+        Assert.Equal(0, ProgramRun.Run(["prefs", "set", "score", "100", "--save", save]).ExitCode);
+        File.WriteAllLines(file, [
+            """{"frame": 70, "click": "ShopButton"}""",
+            """{"frame": 75, "click": "StartButton"}""", // under the open shop: nothing
+            """{"frame": 110, "click": "Skin_0"}""",
+            """{"frame": 130, "click": "ShopClose"}""",
+            """{"frame": 180, "click": "StartButton"}""",
+        ]);
+        var r = ProgramRun.Run(["--headless", "--trace", "--until", "run_started", "--frames", "600", "--input", file, "--save", save]);
+        Assert.Equal(0, r.ExitCode);
+        var clicks = r.Stdout.Split('\n').Where(l => l.Contains("\"ui_click\"")).Select(l => l[(l.LastIndexOf(':') + 2)..^2]);
+        Assert.Equal(["ShopButton", "Skin_0", "ShopClose", "StartButton"], clicks);
+        Assert.Contains("\"run_started\"", r.Stdout.Split('\n').Last(l => l.Length > 0));
+        string Saved(string key) => ProgramRun.Run(["prefs", "get", key, "--save", save]).Stdout.Trim();
+        Assert.Equal(("0", "1", "1"), (Saved("score"), Saved("skin_0"), Saved("SkinChosen")));
     }
 }
