@@ -17,5 +17,8 @@ public interface IInputSource
     bool PointerHeld { get; }
     /// <summary>The pointer went up during this frame.</summary>
     bool PointerReleased { get; }
+    /// <summary>The key went down during this frame.</summary>
     bool KeyPressed(Key key);
+    /// <summary>The key is down in this frame, whether or not it went down in it.</summary>
+    bool KeyHeld(Key key);
 }

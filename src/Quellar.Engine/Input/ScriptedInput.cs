@@ -12,6 +12,8 @@ public sealed class ScriptedInput : IInputSource
     bool _nextHeld;
     readonly HashSet<Key> _nextKeys = [];
     readonly HashSet<Key> _keys = [];
+    readonly HashSet<Key> _nextHeldKeys = [];
+    readonly HashSet<Key> _heldKeys = [];
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerPressed { get; private set; }
@@ -21,7 +23,11 @@ public sealed class ScriptedInput : IInputSource
     public void MoveTo(Vector2 position) => _nextPosition = position;
     public void Press(Vector2 position) { _nextPosition = position; _nextHeld = true; }
     public void Release() => _nextHeld = false;
+    /// <summary>Presses <paramref name="key"/> for one frame.</summary>
     public void Tap(Key key) => _nextKeys.Add(key);
+    /// <summary>Presses <paramref name="key"/> and keeps it down until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key) => _nextHeldKeys.Add(key);
+    public void ReleaseKey(Key key) => _nextHeldKeys.Remove(key);
 
     public void BeginFrame()
     {
@@ -32,7 +38,12 @@ public sealed class ScriptedInput : IInputSource
         _keys.Clear();
         _keys.UnionWith(_nextKeys);
         _nextKeys.Clear();
+        foreach (var key in _nextHeldKeys)
+            if (!_heldKeys.Contains(key)) _keys.Add(key);
+        _heldKeys.Clear();
+        _heldKeys.UnionWith(_nextHeldKeys);
     }
 
     public bool KeyPressed(Key key) => _keys.Contains(key);
+    public bool KeyHeld(Key key) => _keys.Contains(key) || _heldKeys.Contains(key);
 }

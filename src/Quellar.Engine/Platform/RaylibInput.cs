@@ -17,6 +17,7 @@ public sealed class RaylibInput : IInputSource
     ];
 
     readonly bool[] _pressed = new bool[Keys.Length];
+    readonly bool[] _held = new bool[Keys.Length];
     bool _started;
 
     public Vector2 PointerPosition { get; private set; }
@@ -46,13 +47,20 @@ public sealed class RaylibInput : IInputSource
             PointerHeld = held;
             PointerPosition = position;
         }
-        for (int i = 0; i < Keys.Length; i++) _pressed[i] = Raylib.IsKeyPressed(Keys[i].Raylib);
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            _pressed[i] = Raylib.IsKeyPressed(Keys[i].Raylib);
+            _held[i] = _pressed[i] || Raylib.IsKeyDown(Keys[i].Raylib);
+        }
     }
 
-    public bool KeyPressed(Key key)
+    public bool KeyPressed(Key key) => Read(_pressed, key);
+    public bool KeyHeld(Key key) => Read(_held, key);
+
+    static bool Read(bool[] state, Key key)
     {
         for (int i = 0; i < Keys.Length; i++)
-            if (Keys[i].Key == key) return _pressed[i];
+            if (Keys[i].Key == key) return state[i];
         return false;
     }
 

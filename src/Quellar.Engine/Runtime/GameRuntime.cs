@@ -28,7 +28,7 @@ public sealed class RuntimeOptions
 
 /// <summary>
 /// The single running game: clocks, the object graph, scenes, content, the store, input, audio and the frame loop.
-/// One frame: read input; run due start hooks; physics steps for the game time that passed (IFixedUpdate before
+/// One frame: read input; run due start hooks; deliver host messages; physics steps for the game time that passed (IFixedUpdate before
 /// each); UI pointer routing; IUpdate; delayed routines; timed sequences; ILateUpdate; destruction; scene change.
 /// </summary>
 public sealed class GameRuntime
@@ -61,6 +61,7 @@ public sealed class GameRuntime
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld(this);
         Vibration = new Devices.Vibration(Trace);
+        Host = new Host.HostLink(Trace, Objects);
     }
 
     public ContentLibrary Content { get; }
@@ -84,6 +85,8 @@ public sealed class GameRuntime
     public ScreenInfo Screen { get; } = new();
 
     public Physics.PhysicsWorld Physics { get; }
+    /// <summary>The host activity: calls out, messages in. Without an activity every call is skipped.</summary>
+    public Host.HostLink Host { get; }
     public Devices.Vibration Vibration { get; }
 
     /// <summary>Services the game reaches by type (vibration, the host); set by the program.</summary>
@@ -94,6 +97,14 @@ public sealed class GameRuntime
 
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// While paused, frames still count and read input, but the clocks stand still and only objects marked
+    /// <see cref="GameObject.RunsWhilePaused"/> get their hooks; physics, routines, sequences and host messages wait.
+    /// </summary>
+    public bool Paused { get; private set; }
+    public void Pause() => Paused = true;
+    public void Resume() => Paused = false;
 
     /// <summary>Raised at the very end of each frame, after the scene change (the window draws then).</summary>
     public event Action? FrameEnded;
@@ -136,15 +147,20 @@ public sealed class GameRuntime
     {
         double raw = FrameClock.NextFrame();
         Input.BeginFrame();
+        bool paused = Paused;
         Objects.RunPendingStarts();
-        Clock.BeginFrame(raw);
-        RunPhysicsSteps();
+        Clock.BeginFrame(raw, paused);
+        if (!paused) Host.DeliverPending();
+        if (!paused) RunPhysicsSteps();
         Objects.RunPendingStarts();
         Ui.Process(Objects, Input, Screen.Width, Screen.Height);
-        Objects.Updates.ForEach(static u => u.Update());
-        Routines.RunDue();
-        Sequences.Advance();
-        Objects.LateUpdates.ForEach(static l => l.LateUpdate());
+        Objects.Updates.ForEach(static u => u.Update(), paused);
+        if (!paused)
+        {
+            Routines.RunDue();
+            Sequences.Advance();
+        }
+        Objects.LateUpdates.ForEach(static l => l.LateUpdate(), paused);
         Audio.Update(AudioSources);
         Objects.FlushDestroys();
         Scenes.ApplyPending();

@@ -9,6 +9,7 @@ namespace Quellar.Engine.Scenes;
 public abstract class Behaviour : Component
 {
     Dictionary<string, Action>? _routines;
+    Dictionary<string, Action<string>>? _hostEntries;
 
     /// <summary>Makes <paramref name="action"/> callable by <paramref name="name"/> (delayed calls, buttons, animation events).</summary>
     protected void DeclareRoutine(string name, Action action) => (_routines ??= [])[name] = action;
@@ -21,6 +22,18 @@ public abstract class Behaviour : Component
         _routines is not null && _routines.TryGetValue(name, out var action)
             ? action
             : throw new InvalidOperationException($"{GetType().Name} declares no routine named '{name}'");
+
+    /// <summary>
+    /// Makes <paramref name="entry"/> reachable by host messages to this object's name and <paramref name="name"/>;
+    /// the host can reach nothing else.
+    /// </summary>
+    protected void DeclareHostEntry(string name, Action<string> entry) => (_hostEntries ??= new(StringComparer.Ordinal))[name] = entry;
+
+    public bool TryGetHostEntry(string name, out Action<string> entry)
+    {
+        entry = null!;
+        return _hostEntries is not null && _hostEntries.TryGetValue(name, out entry!);
+    }
 
     /// <summary>Runs a timed sequence on this behaviour's own object.</summary>
     public Sequence StartSequence(IEnumerable<Wait?> routine) => Game.Sequences.Start(routine, GameObject, this);

@@ -31,6 +31,21 @@ public sealed class GameObject
     public bool ActiveInHierarchy { get; internal set; }
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// Set on objects that must keep working while the game is paused (a dialog over the game); covers the children.
+    /// </summary>
+    public bool RunsWhilePaused { get; set; }
+
+    internal bool KeepsRunningWhenPaused
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (o.RunsWhilePaused) return true;
+            return false;
+        }
+    }
+
     /// <summary>False while the object is still being built and not yet part of a scene's tree.</summary>
     internal bool Live { get; set; }
     public GameObject? Parent => Transform.Parent?.GameObject;

@@ -31,13 +31,15 @@ internal sealed class HookList<T> where T : class
         _pending.RemoveAll(p => p.Item1 == owner);
     }
 
-    public void ForEach(Action<T> call)
+    /// <summary>Calls every active hook; while <paramref name="paused"/> only those whose object runs while paused.</summary>
+    public void ForEach(Action<T> call, bool paused = false)
     {
         _walking++;
         try
         {
             for (int i = 0; i < _items.Count; i++)
-                if (_items[i] is { } item && item.Owner.IsActiveAndEnabled) call(item.Hook);
+                if (_items[i] is { } item && item.Owner.IsActiveAndEnabled && (!paused || item.Owner.GameObject.KeepsRunningWhenPaused))
+                    call(item.Hook);
         }
         finally
         {

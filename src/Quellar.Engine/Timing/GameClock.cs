@@ -28,10 +28,18 @@ public sealed class GameClock
         set => _timeScale = value < 0f ? 0f : value;
     }
 
-    /// <summary>Starts a new frame of <paramref name="rawSeconds"/> real seconds; returns the scaled frame time.</summary>
-    public float BeginFrame(double rawSeconds)
+    /// <summary>The real length of this frame, also while paused (for what runs over a paused game).</summary>
+    public float RealDeltaTime { get; private set; }
+
+    /// <summary>
+    /// Starts a new frame of <paramref name="rawSeconds"/> real seconds; returns the scaled frame time. A paused frame
+    /// counts but moves neither clock, so every wait resumes exactly where it stood.
+    /// </summary>
+    public float BeginFrame(double rawSeconds, bool paused = false)
     {
         double raw = Math.Clamp(rawSeconds, 0, MaxRawFrame);
+        RealDeltaTime = (float)raw;
+        if (paused) raw = 0;
         UnscaledDeltaTime = (float)raw;
         FrameDeltaTime = (float)(raw * _timeScale);
         UnscaledTime += raw;

@@ -24,6 +24,7 @@ public sealed class RecordingInput(IInputSource device, InputScriptWriter writer
     public bool PointerHeld => device.PointerHeld;
     public bool PointerReleased => device.PointerReleased;
     public bool KeyPressed(Key key) => device.KeyPressed(key);
+    public bool KeyHeld(Key key) => device.KeyHeld(key);
 
     /// <summary>Writes the screen size the game boots with (frame 0); positions are converted from this screen on.</summary>
     public void Start(ScreenInfo screen)
