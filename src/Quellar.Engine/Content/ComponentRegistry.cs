@@ -36,6 +36,7 @@ public sealed class ComponentRegistry
         r.Register<UI.UiButton>();
         r.Register<UI.UiSlider>();
         r.Register<UI.CanvasGroup>();
+        r.Register<UI.UiScrollView>();
         r.Register<UI.Text3D>();
         r.Register<Animation.Animator>();
         r.Register<Particles.ParticleSystem>();

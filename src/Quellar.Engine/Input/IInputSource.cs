@@ -21,4 +21,6 @@ public interface IInputSource
     bool KeyPressed(Key key);
     /// <summary>The key is down in this frame, whether or not it went down in it.</summary>
     bool KeyHeld(Key key);
+    /// <summary>Mouse-wheel notches turned during this frame; positive away from the user (scrolls up).</summary>
+    float WheelDelta => 0;
 }

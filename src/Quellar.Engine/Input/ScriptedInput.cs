@@ -10,6 +10,7 @@ public sealed class ScriptedInput : IInputSource
 {
     Vector2 _nextPosition;
     bool _nextHeld;
+    float _nextWheel;
     readonly HashSet<Key> _nextKeys = [];
     readonly HashSet<Key> _keys = [];
     readonly HashSet<Key> _nextHeldKeys = [];
@@ -19,6 +20,7 @@ public sealed class ScriptedInput : IInputSource
     public bool PointerPressed { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerReleased { get; private set; }
+    public float WheelDelta { get; private set; }
 
     public void MoveTo(Vector2 position) => _nextPosition = position;
     public void Press(Vector2 position) { _nextPosition = position; _nextHeld = true; }
@@ -28,6 +30,8 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses <paramref name="key"/> and keeps it down until <see cref="ReleaseKey"/>.</summary>
     public void HoldKey(Key key) => _nextHeldKeys.Add(key);
     public void ReleaseKey(Key key) => _nextHeldKeys.Remove(key);
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> in the next frame (positive scrolls up).</summary>
+    public void Scroll(float notches) => _nextWheel += notches;
 
     public void BeginFrame()
     {
@@ -35,6 +39,8 @@ public sealed class ScriptedInput : IInputSource
         PointerPressed = _nextHeld && !PointerHeld;
         PointerReleased = !_nextHeld && PointerHeld;
         PointerHeld = _nextHeld;
+        WheelDelta = _nextWheel;
+        _nextWheel = 0;
         _keys.Clear();
         _keys.UnionWith(_nextKeys);
         _nextKeys.Clear();

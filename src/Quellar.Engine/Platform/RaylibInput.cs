@@ -24,6 +24,7 @@ public sealed class RaylibInput : IInputSource
     public bool PointerPressed { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerReleased { get; private set; }
+    public float WheelDelta { get; private set; }
 
     public void BeginFrame()
     {
@@ -47,6 +48,7 @@ public sealed class RaylibInput : IInputSource
             PointerHeld = held;
             PointerPosition = position;
         }
+        WheelDelta = Raylib.GetMouseWheelMove();
         for (int i = 0; i < Keys.Length; i++)
         {
             _pressed[i] = Raylib.IsKeyPressed(Keys[i].Raylib);

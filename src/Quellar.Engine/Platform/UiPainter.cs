@@ -10,7 +10,8 @@ namespace Quellar.Engine.Platform;
 /// Draws the laid-out UI, in layout order: images (rounded rectangles, circles, diamonds, textures, with soft
 /// drop shadows and outlines; buttons tint their own image when pressed or disabled) and texts (wrapped and
 /// aligned in their rectangle, with an optional shadow). Everything is faded by its node's canvas-group alpha;
-/// disabled components and objects that went inactive since the layout are skipped.
+/// disabled components and objects that went inactive since the layout are skipped. A node with a clip rectangle
+/// (inside a scroll view) is drawn through a scissor of that rectangle.
 /// </summary>
 public sealed unsafe class UiPainter : IDisposable
 {
@@ -53,16 +54,32 @@ public sealed unsafe class UiPainter : IDisposable
         if (nodes.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        UI.Rect? scissor = null;
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
             var o = node.Object;
             if (node.Alpha <= 0.002f || !o.ActiveInHierarchy || o.IsDestroyed) continue;
+            if (node.Clip != scissor) scissor = Scissor(node.Clip);
             if (o.GetComponent<UiImage>() is { Enabled: true } image) DrawImage(image, node);
             if (o.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0) DrawText(text, node);
         }
+        if (scissor is not null) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Switches the scissor to <paramref name="clip"/> (off for null); both calls flush the batch first.</summary>
+    static UI.Rect? Scissor(UI.Rect? clip)
+    {
+        if (clip is not { } r)
+        {
+            Raylib.EndScissorMode();
+            return null;
+        }
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
+        return clip;
     }
 
     void DrawImage(UiImage image, in UiNode node)
@@ -216,6 +233,7 @@ public sealed unsafe class UiPainter : IDisposable
         if (em < 1f) return;
         var r = node.Rect;
         TextLayout.BreakLines(text.Text, r.Width > 0 ? r.Width / em : 0, _font, _lines);
+        text.MeasuredHeight = _lines.Count * TextLayout.LineSpacing * text.FontSize;
         if (text.Shadow > 0)
         {
             float d = text.Shadow * node.Scale;

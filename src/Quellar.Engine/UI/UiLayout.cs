@@ -2,8 +2,11 @@ using Quellar.Engine.Scenes;
 
 namespace Quellar.Engine.UI;
 
-/// <summary>One laid-out UI object: its screen rectangle, the alpha of its canvas groups, whether rays stop on it.</summary>
-public readonly record struct UiNode(GameObject Object, Rect Rect, float Alpha, bool BlocksRaycasts, bool Interactable, float Scale);
+/// <summary>
+/// One laid-out UI object: its screen rectangle, the alpha of its canvas groups, whether rays stop on it, and the
+/// rectangle it is clipped to (inside a scroll view's viewport; null when nothing clips it).
+/// </summary>
+public readonly record struct UiNode(GameObject Object, Rect Rect, float Alpha, bool BlocksRaycasts, bool Interactable, float Scale, Rect? Clip = null);
 
 /// <summary>
 /// Lays out every active canvas for a screen size: nodes in drawing order (canvases by sort order, then the
@@ -26,7 +29,7 @@ public sealed class UiLayout
         if (canvases.Count > 1) canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         var screen = new Rect(0, 0, width, height);
         foreach (var canvas in canvases)
-            Walk(canvas.GameObject, screen, 1f, true, true, canvas.ScaleFor(width, height));
+            Walk(canvas.GameObject, screen, 1f, true, true, canvas.ScaleFor(width, height), null);
     }
 
     static void AddCanvases(Scene scene, List<Canvas> into)
@@ -35,7 +38,7 @@ public sealed class UiLayout
             if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { Enabled: true } canvas) into.Add(canvas);
     }
 
-    void Walk(GameObject o, Rect parent, float alpha, bool blocks, bool interactable, float scale)
+    void Walk(GameObject o, Rect parent, float alpha, bool blocks, bool interactable, float scale, Rect? clip)
     {
         var rect = o.GetComponent<UiRect>() is { } r ? r.Compute(parent, scale) : parent;
         if (o.GetComponent<CanvasGroup>() is { Enabled: true } group)
@@ -44,11 +47,14 @@ public sealed class UiLayout
             blocks &= group.BlocksRaycasts;
             interactable &= group.Interactable;
         }
-        _nodes.Add(new UiNode(o, rect, alpha, blocks, interactable, scale));
+        _nodes.Add(new UiNode(o, rect, alpha, blocks, interactable, scale, clip));
+        // What lies inside a scroll view's viewport shows only through it.
+        if (o.Parent?.GetComponent<UiScrollView>() is { Enabled: true } scroll && scroll.Viewport == o)
+            clip = clip is { } outer ? outer.Intersect(rect) : rect;
         for (int i = 0; i < o.Transform.ChildCount; i++)
         {
             var child = o.Transform.GetChild(i).GameObject;
-            if (child.ActiveInHierarchy) Walk(child, rect, alpha, blocks, interactable, scale);
+            if (child.ActiveInHierarchy) Walk(child, rect, alpha, blocks, interactable, scale, clip);
         }
     }
 
@@ -58,7 +64,7 @@ public sealed class UiLayout
         for (int i = _nodes.Count - 1; i >= 0; i--)
         {
             var n = _nodes[i];
-            if (!n.BlocksRaycasts || !n.Rect.Contains(point)) continue;
+            if (!n.BlocksRaycasts || !n.Rect.Contains(point) || n.Clip is { } clip && !clip.Contains(point)) continue;
             if (n.Object.GetComponent<UiImage>() is { Enabled: true, RaycastTarget: true } || n.Object.GetComponent<UiButton>() is { Enabled: true })
                 return n;
         }

@@ -8,6 +8,14 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
     public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
     public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+
+    /// <summary>The part of this rectangle inside <paramref name="other"/> (empty, at a corner, when they miss).</summary>
+    public Rect Intersect(Rect other)
+    {
+        float left = MathF.Max(X, other.X), top = MathF.Max(Y, other.Y);
+        float right = MathF.Min(X + Width, other.X + other.Width), bottom = MathF.Min(Y + Height, other.Y + other.Height);
+        return new Rect(left, top, MathF.Max(0, right - left), MathF.Max(0, bottom - top));
+    }
 }
 
 /// <summary>

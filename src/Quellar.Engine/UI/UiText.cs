@@ -14,4 +14,10 @@ public sealed class UiText : Component
     /// <summary>Offset of a darker copy drawn underneath, in reference pixels (0 for none).</summary>
     public float Shadow { get; set; }
     public Color ShadowColor { get; set; } = new(0, 0, 0, 0.45f);
+
+    /// <summary>
+    /// Height of the wrapped text when it was last drawn, in reference pixels; 0 until drawn (always, headless).
+    /// A scroll view reads it to know how far its text runs.
+    /// </summary>
+    public float MeasuredHeight { get; internal set; }
 }

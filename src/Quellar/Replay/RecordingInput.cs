@@ -25,6 +25,7 @@ public sealed class RecordingInput(IInputSource device, InputScriptWriter writer
     public bool PointerReleased => device.PointerReleased;
     public bool KeyPressed(Key key) => device.KeyPressed(key);
     public bool KeyHeld(Key key) => device.KeyHeld(key);
+    public float WheelDelta => device.WheelDelta;
 
     /// <summary>Writes the screen size the game boots with (frame 0); positions are converted from this screen on.</summary>
     public void Start(ScreenInfo screen)
