@@ -78,6 +78,42 @@ for i, s in enumerate(skins):
          ui("Chosen", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -22], size=[190, 62]), [img("#2ee6a6", radius=31, raycastTarget=False)],
             [ui("Label", STRETCH, [txt("使用中", 38, "#10241c")])], active=False)]), "tag": "skin"})
 
+# The front menu's small round buttons (contact us, privacy, more games): a purple disc like the shop and settings
+# buttons, a white icon drawn from shapes, and a caption under it. The caption is the disc's child with an
+# invisible hit area, so a tap on it still lands on the button and never on the start screen behind.
+def round_button(name, y, caption, icon, extra=()):
+    return ui(name, dict(anchor=[1, 0], pivot=[0.5, 0], position=[-92, y], size=[108, 108]),
+              [img("#5b5f97", shape="Circle", shadow=6), {"type": "UiButton"}, *extra],
+              icon + [ui("Caption", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, 6], size=[184, 46]),
+                         [img("#00000000"), txt(caption, 30, "#ffffffee", shadow=3)])])
+
+def part(name, x, y, w, h, color="#ffffff", **kw):
+    return ui(name, dict(anchor=[0.5, 0.5], position=[x, y], size=[w, h]), [img(color, raycastTarget=False, **kw)])
+
+ICON_BG = "#5b5f97"
+contact_icon = [part("Bubble", 0, -4, 56, 40, radius=12), part("Tail", -13, 14, 18, 18, shape="Diamond"),
+                *[part(f"Dot{i}", (i - 1) * 14, -4, 8, 8, ICON_BG, shape="Circle") for i in range(3)]]
+privacy_icon = [part("Shackle", 0, -12, 34, 38, "#00000000", shape="Circle", outline=6, outlineColor="#ffffff"),
+                part("Body", 0, 10, 48, 36, radius=8), part("Keyhole", 0, 8, 10, 10, ICON_BG, shape="Circle"),
+                part("Slot", 0, 15, 4, 10, ICON_BG)]
+games_icon = [part(f"Tile{i}", (i % 2 - 0.5) * 26, (i // 2 - 0.5) * 26, 20, 20, radius=5) for i in range(3)] + \
+             [part("Tile3", 13, 13, 22, 22, "#ffd23f", shape="Diamond")]
+
+front_menu = ui("FrontMenu", STRETCH, [{"type": "Menu", "startOrder": -200}], [
+    round_button("contactus", 196, "联系我们", contact_icon, [{"type": "ContactUs"}]),
+    round_button("privacybtn", 370, "隐私政策", privacy_icon),
+    round_button("moregamesbtn", 544, "更多游戏", games_icon),
+])
+
+# The stage-complete panel's replay control: a reward video, then the same level again. It sits under the
+# next-stage button, smaller and quieter, so the way on stays the obvious choice.
+replay_button = ui("ReplayVideo btn", dict(anchor=[0.5, 0.888], size=[440, 100]),
+    [img("#5b5f97", radius=50, shadow=6), {"type": "UiButton"}, {"type": "RewardedReplay"}], [
+    ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[44, 0], size=[52, 38]), [img("#ffffff", radius=9, raycastTarget=False)], [
+        ui("Play", STRETCH, [txt("▶", 22, ICON_BG)])]),
+    ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[114, 0], size=[290, 90]), [txt("看视频重玩", 44, shadow=3, align="Left")]),
+])
+
 ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
     ui("HUD", STRETCH, [], [
         ui("LevelBadge", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 70], size=[300, 150]), [], [
@@ -100,7 +136,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         ], active=False),
     ]),
     # The start screen is itself the start control (tap anywhere); child 0 is its hint image, children 1 and 2 the
-    # shop and settings buttons, which a panel opened over it puts to sleep.
+    # shop and settings buttons, which a panel opened over it puts to sleep. The front menu comes last.
     ui("StartScreen", STRETCH, [img("#00000000"), {"type": "UiButton", "onClick": [{"target": "GameManager", "routine": "StartTheGame"}]}], [
         ui("Hand", dict(anchor=[0.5, 0.645], size=[96, 96]), [img("#ffffff30", shape="Circle", raycastTarget=False)], [
             ui("Dot", dict(anchor=[0.5, 0.5], size=[36, 36]), [img("#ffffffcc", shape="Circle", raycastTarget=False)])]),
@@ -110,6 +146,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         ui("Hint", dict(anchor=[0.5, 0.7], size=[1000, 80]), [txt("按住拖动，控制小球", 50, "#ffffffdd", shadow=3)]),
         ui("Hint2", dict(anchor=[0.5, 0.745], size=[1000, 70]), [txt("碰到同色方块没事，异色就碎！", 40, "#ffffffaa", shadow=3)]),
         button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame"),
+        front_menu,
     ]),
     ui("SettingsPanel", dict(anchor=[0.5, 0.5], size=[820, 640]), [hidden(),
         {"type": "Animator", "unscaledTime": True, "states": [
@@ -199,6 +236,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
             ui("Label", STRETCH, [txt("奖励关 · 收集金币", 56, "#3a2a00")]),
         ]),
         button("Next Stage btn", dict(anchor=[0.5, 0.8], size=[560, 150]), "下一关", "#2ee6a6", size=68, radius=75),
+        replay_button,
     ]),
     ui("ChestReward", dict(anchor=[0.5, 0.2], size=[500, 140]), [img("#00000088", radius=70)], [
         ui("Value", STRETCH, [txt("+0", 72, "#ffd23f", shadow=4)]),
@@ -301,7 +339,6 @@ scene = {
              trail("TrailB", False, radius=0.35, startColor="#ffffff55", startSize=[0.5, 0.7]),
          ]},
         {"name": "Levels", "include": "levels"},
-        {"name": "AdRouter", "components": [{"type": "OrvaneAdManager"}]},
         {"name": "Audio", "children": [
             {"name": "Music", "components": [{"type": "AudioSource", "clip": "music", "loop": True, "volume": 0.5}]},
             {"name": "Lose", "components": [{"type": "AudioSource", "clip": "lose", "volume": 0.9}]}]},

@@ -30,6 +30,12 @@ public static class GameComponents
         r.Register<Objects.AutoDestroy>();
         r.Register<Ads.OrvaneAdManager>();
         r.Register<Ads.AdManager>();
+        r.Register<Ads.AndroidInterface>();
+        r.Register<Ads.Bridge>();
+        r.Register<Ads.RewardedReplay>();
+        r.Register<Menu.Menu>();
+        r.Register<Menu.PrivacyView>();
+        r.Register<Menu.ContactUs>();
         return r;
     }
 }

@@ -15,7 +15,8 @@ public abstract class SingletonBehaviour<T> : Behaviour, IAwake where T : Single
     {
         get
         {
-            if (m_Instance is null || m_Instance.GameObject.IsDestroyed)
+            // One left by an earlier game (tests run several in turn) is as gone as a destroyed one.
+            if (m_Instance is null || m_Instance.GameObject.IsDestroyed || m_Instance.Game != GameRuntime.Current)
                 m_Instance = GameRuntime.Current?.Objects.FindOfType<T>();
             return m_Instance;
         }

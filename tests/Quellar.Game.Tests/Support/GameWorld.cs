@@ -1,4 +1,5 @@
 using Quellar.Engine.Content;
+using Quellar.Engine.Host;
 using Quellar.Engine.Input;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
@@ -36,8 +37,13 @@ internal sealed class GameWorld : IDisposable
     public MemoryStore Store { get; }
     public ScriptedInput Input { get; } = new();
 
-    /// <summary>The shipped game, booted until the game scene has started.</summary>
-    public static GameWorld Start(MemoryStore? store = null) => Boot(new GameWorld(null, store ?? new MemoryStore()));
+    /// <summary>The shipped game, booted until the game scene has started; <paramref name="host"/> answers its host calls.</summary>
+    public static GameWorld Start(MemoryStore? store = null, IHostActivity? host = null)
+    {
+        var world = new GameWorld(null, store ?? new MemoryStore());
+        world.Game.Host.Activity = host;
+        return Boot(world);
+    }
 
     /// <summary>The shipped scenes and templates with these level files in place of the shipped levels.</summary>
     public static GameWorld WithLevels(MemoryStore? store, params (string File, string Json)[] levels)
