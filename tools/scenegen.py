@@ -107,8 +107,8 @@ front_menu = ui("FrontMenu", STRETCH, [{"type": "Menu", "startOrder": -200}], [
 
 # The stage-complete panel's replay control: a reward video, then the same level again. It sits under the
 # next-stage button, smaller and quieter, so the way on stays the obvious choice.
-replay_button = ui("ReplayVideo btn", dict(anchor=[0.5, 0.888], size=[440, 100]),
-    [img("#5b5f97", radius=50, shadow=6), {"type": "UiButton"}, {"type": "RewardedReplay"}], [
+replay_button = ui("ReplayVideo btn", dict(anchor=[0.5, 0.895], size=[430, 94]),
+    [img("#5b5f97", radius=47, shadow=6), {"type": "UiButton"}, {"type": "RewardedReplay"}], [
     ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[44, 0], size=[52, 38]), [img("#ffffff", radius=9, raycastTarget=False)], [
         ui("Play", STRETCH, [txt("▶", 22, ICON_BG)])]),
     ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[114, 0], size=[290, 90]), [txt("看视频重玩", 44, shadow=3, align="Left")]),

@@ -7,8 +7,9 @@ using Quellar.Game;
 namespace Quellar.Cli;
 
 /// <summary>
-/// Checks a content folder without playing it: every scene and every level it includes must build, and the game
-/// scene and its levels must hold what the game's behaviours look for.
+/// Checks a content folder without playing it: every scene and every level it includes must build, the game
+/// scene and its levels must hold what the game's behaviours look for, and the first scene and the templates
+/// what the host and the front menu rely on.
 /// </summary>
 public static class ContentCheck
 {
@@ -20,9 +21,10 @@ public static class ContentCheck
     {
         var problems = new List<Problem>();
         GameRuntime game;
+        components ??= GameComponents.Create();
         try
         {
-            game = new GameRuntime(new RuntimeOptions { ContentRoot = root, Components = components ?? GameComponents.Create() });
+            game = new GameRuntime(new RuntimeOptions { ContentRoot = root, Components = components });
         }
         catch (ContentException e) { problems.Add(Problem.From(e)); return problems; }
 
@@ -34,7 +36,9 @@ public static class ContentCheck
             var broken = new HashSet<GameObject>();
             foreach (var o in roots) BuildAll(o, problems, broken);
             if (entry.Name == GameSceneName) CheckGameScene(game.Content, entry.File, roots, broken, problems);
+            if (entry.Index == 0) AdContentCheck.CheckFirstScene(game.Content, entry.File, roots, problems);
         }
+        AdContentCheck.CheckTemplates(root, components, problems);
         if (game.Scenes.BuildList.All(e => e.Name != GameSceneName))
             problems.Add(new Problem("scenes", 0, null, $"the build list has no scene named \"{GameSceneName}\""));
         return problems;
