@@ -22,15 +22,16 @@ internal sealed class BannerStrip
 
     public BannerStrip(GameObject canvas)
     {
-        _root = Box(canvas, RootName, new Vector2(0.5f, 1), new Vector2(1040, 150), new Vector2(0, -14));
-        Paint(_root, "#fdfdff", radius: 28, shadow: 8);
-        var icon = Box(_root, "Icon", new Vector2(0, 0.5f), new Vector2(106, 106), new Vector2(22, 0));
-        _icon = Paint(icon, "#6c8cff", radius: 26, catchesPointer: false);
-        _letter = Write(Fill(icon, "Letter"), "", 64, "#ffffff");
-        _title = Line(_root, "Title", "", 42, "#1d1b26", new Vector2(0, 0.5f), new Vector2(700, 56), new Vector2(150, -24), TextAlign.Left);
-        _line = Line(_root, "Copy", "", 32, "#6b6880", new Vector2(0, 0.5f), new Vector2(700, 46), new Vector2(150, 28), TextAlign.Left);
-        AdTag(_root, new Vector2(1, 1), new Vector2(-16, -14), height: 34);
-        CloseCross(_root, CloseName, () => Close(CloseReason.User), new Vector2(1, 0), new Vector2(-34, 34), size: 52, color: "#00000040");
+        // Slim enough to stay clear of the start screen's corner buttons just above the bottom edge.
+        _root = Box(canvas, RootName, new Vector2(0.5f, 1), new Vector2(1064, 72), new Vector2(0, -6));
+        Paint(_root, "#fdfdff", radius: 18, shadow: 6);
+        var icon = Box(_root, "Icon", new Vector2(0, 0.5f), new Vector2(54, 54), new Vector2(10, 0));
+        _icon = Paint(icon, "#6c8cff", radius: 14, catchesPointer: false);
+        _letter = Write(Fill(icon, "Letter"), "", 34, "#ffffff");
+        _title = Line(_root, "Title", "", 32, "#1d1b26", new Vector2(0, 0.5f), new Vector2(150, 50), new Vector2(78, 0), TextAlign.Left);
+        _line = Line(_root, "Copy", "", 27, "#6b6880", new Vector2(0, 0.5f), new Vector2(560, 50), new Vector2(222, 0), TextAlign.Left);
+        AdTag(_root, new Vector2(1, 0.5f), new Vector2(-78, 0), height: 32);
+        CloseCross(_root, CloseName, () => Close(CloseReason.User), new Vector2(1, 0.5f), new Vector2(-36, 0), size: 46, color: "#00000040");
         _root.SetActive(false);
     }
 

@@ -36,7 +36,10 @@ internal sealed class InterstitialPanel
         var action = Box(card, "Action", new Vector2(0.5f, 1), new Vector2(520, 120), new Vector2(0, -60));
         _action = Paint(action, "#6c8cff", radius: 60, shadow: 6, catchesPointer: false);
         Write(Fill(action, "Label"), "立即体验", 52, "#ffffff");
-        _timer = Line(_root, "Timer", "", 38, "#ffffffcc", new Vector2(0.5f, 0.48f), new Vector2(800, 60), new Vector2(0, 610), pivot: new Vector2(0.5f, 0));
+        // Level with the close control, across the card's top: how long the ad holds the screen.
+        var timer = Box(card, "Timer", new Vector2(0, 0), new Vector2(300, 64), new Vector2(0, -72), new Vector2(0, 0.5f));
+        Paint(timer, "#ffffff26", radius: 32, catchesPointer: false);
+        _timer = Write(Fill(timer, "Label"), "", 34, "#ffffffdd");
         _close = CloseCross(card, CloseName, () => Close(CloseReason.User), new Vector2(1, 0), new Vector2(-36, -72), size: 84, color: "#ffffff33");
         _root.SetActive(false);
     }
