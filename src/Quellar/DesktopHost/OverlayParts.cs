@@ -83,10 +83,10 @@ internal static class OverlayParts
     }
 
     /// <summary>The small grey "测试广告" tag every ad carries.</summary>
-    public static GameObject AdTag(GameObject parent, Vector2 anchor, Vector2 position, float height = 40, string name = "AdTag")
+    public static GameObject AdTag(GameObject parent, Vector2 anchor, Vector2 position, float height = 40, string color = "#00000066")
     {
-        var o = Box(parent, name, anchor, new Vector2(height * 3.6f, height), position);
-        Paint(o, "#00000066", radius: height / 4, catchesPointer: false);
+        var o = Box(parent, "AdTag", anchor, new Vector2(height * 3.6f, height), position);
+        Paint(o, color, radius: height / 4, catchesPointer: false);
         Write(Fill(o, "Label"), "测试广告", height * 0.66f, "#ffffff");
         return o;
     }

@@ -35,7 +35,7 @@ internal sealed class VideoPanel
         _letter = Write(Fill(disc, "Letter"), "", 170, "#ffffff");
         _title = Line(screen, "Title", "", 64, "#ffffff", new Vector2(0.5f, 0.84f), new Vector2(1000, 90));
         _title.Shadow = 3;
-        AdTag(_root, new Vector2(0, 0), new Vector2(36, 60), height: 52);
+        AdTag(_root, new Vector2(0, 0), new Vector2(36, 60), height: 52, color: "#ffffff2e");
         var pill = Box(_root, CountdownName, new Vector2(1, 0), new Vector2(400, 84), new Vector2(-36, 44));
         Paint(pill, "#ffffff26", radius: 42, catchesPointer: false);
         _countdownText = Write(Fill(pill, "Label"), "", 38, "#ffffff");
