@@ -17,6 +17,7 @@ internal sealed class PatchCard
     readonly UiImage _picture, _action;
     readonly UiText _letter, _title, _line;
     Action<CloseReason>? _closed;
+    string? _takenFrom;
     int _turn = 1;
 
     public PatchCard(GameObject canvas)
@@ -43,10 +44,17 @@ internal sealed class PatchCard
 
     public event Action? ShownOrHidden;
 
+    /// <summary>
+    /// Shows a fresh ad for <paramref name="owner"/>. One that takes the card over from another owner also goes when
+    /// the game closes that one: the result panels ask for their patch and then the channel's native ad, and close
+    /// only the patch when the player moves on.
+    /// </summary>
     public void Show(string owner, Action<CloseReason>? closed)
     {
-        if (Owner is not null && Owner != owner) Close(CloseReason.Replaced);
+        string? before = Owner is not null && Owner != owner ? Owner : null;
+        if (before is not null) Close(CloseReason.Replaced);
         Owner = owner;
+        _takenFrom = before;
         _closed = closed;
         var look = AdLook.Next(ref _turn);
         _picture.Color = _action.Color = Hex(look.Color);
@@ -60,14 +68,14 @@ internal sealed class PatchCard
     /// <summary>Closes the card if it shows for <paramref name="owner"/>: the game closes placements without knowing.</summary>
     public void CloseFor(string owner)
     {
-        if (Owner == owner) Close(CloseReason.Game);
+        if (Owner == owner || (Owner is not null && _takenFrom == owner)) Close(CloseReason.Game);
     }
 
     void Close(CloseReason reason)
     {
         if (Owner is null) return;
         var closed = _closed;
-        Owner = null;
+        Owner = _takenFrom = null;
         _closed = null;
         _root.SetActive(false);
         ShownOrHidden?.Invoke();

@@ -10,6 +10,9 @@ namespace Quellar.Hosting;
 /// </summary>
 public sealed class HostSide
 {
+    /// <summary>The channel reported when the command line names none.</summary>
+    public const string DefaultChannel = "oppo";
+
     HostSide(HostOverlay overlay, DesktopHost.DesktopHost? host, HostMessagePlayer? player)
     {
         Overlay = overlay;
@@ -39,8 +42,6 @@ public sealed class HostSide
         var player = script is null ? null : new HostMessagePlayer(script, game.Host, () => game.Clock.FrameCount + 1);
         return new HostSide(overlay, host, player);
     }
-
-    public const string DefaultChannel = "oppo";
 
     /// <summary>The number the game knows a channel by: oppo 1, vivo 2, mi 3, meta 4, pangle 5, huawei 6.</summary>
     public static int ChannelValue(string name) =>

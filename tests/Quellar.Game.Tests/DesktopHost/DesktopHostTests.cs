@@ -104,6 +104,13 @@ public sealed class DesktopHostTests
         Assert.False(rig.Shown("HostPatch"));
         rig.Tap("HostBannerClose");
         Assert.Equal([Bridge + """onAdClose {"type":"60","param":"4","msg":"closed by the player"}"""], rig.Messages);
+
+        // The result panels' own patch, then the channel's native ad over it: leaving the panel closes both.
+        rig.Call("showNativePatch", 2);
+        rig.Call("PlayNative1");
+        rig.Call("closeNativePatch", 2);
+        rig.Step();
+        Assert.False(rig.Shown("HostPatch"));
     }
 
     [Fact]
