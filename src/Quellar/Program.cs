@@ -35,6 +35,11 @@ public static class Program
             errors.WriteLine($"quellar: {e.Message}");
             return 2;
         }
+        catch (DesktopHost.HostMessageFileException e)
+        {
+            errors.WriteLine($"quellar: {e.Message}");
+            return 2;
+        }
         catch (StoreInUseException e)
         {
             errors.WriteLine($"quellar: {e.Message}; close it first");

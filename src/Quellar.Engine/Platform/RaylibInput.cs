@@ -49,11 +49,13 @@ public sealed class RaylibInput : IInputSource
             PointerPosition = position;
         }
         WheelDelta = Raylib.GetMouseWheelMove();
-        for (int i = 0; i < Keys.Length; i++)
-        {
-            _pressed[i] = Raylib.IsKeyPressed(Keys[i].Raylib);
-            _held[i] = _pressed[i] || Raylib.IsKeyDown(Keys[i].Raylib);
-        }
+        for (int i = 0; i < Keys.Length; i++) _pressed[i] = Raylib.IsKeyPressed(Keys[i].Raylib);
+        // A tap shorter than a frame goes down and up between two polls: the key state misses it, raylib's queue of
+        // pressed keys does not.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            for (int i = 0; i < Keys.Length; i++)
+                if ((int)Keys[i].Raylib == code) _pressed[i] = true;
+        for (int i = 0; i < Keys.Length; i++) _held[i] = _pressed[i] || Raylib.IsKeyDown(Keys[i].Raylib);
     }
 
     public bool KeyPressed(Key key) => Read(_pressed, key);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellar.DesktopHost;
 using Quellar.Engine.Input;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
@@ -13,9 +14,10 @@ namespace Quellar.Autopilot;
 /// <summary>
 /// The built-in player. It uses the pointer as a person would: clicks the start control and the panels' buttons,
 /// and holds a drag during the run to steer the ball into the lane that stays clear of blocks of other colours
-/// over the next stretch of road. In straight mode it never steers (the losing path).
+/// over the next stretch of road. In straight mode it never steers (the losing path). While a host overlay covers
+/// the screen it waits, or presses that overlay's close control when it has one that a player would press.
 /// </summary>
-public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
+public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, HostOverlay? host = null)
 {
     const float HalfRoad = 5.5f;
     const float BallRadius = 0.5f;
@@ -32,6 +34,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
     bool _steering;
     int _cooldown;
     int _panelFrames;
+    int _hostFrames;
 
     /// <summary>Decides this frame's input; call before each frame runs.</summary>
     public void BeforeFrame()
@@ -42,6 +45,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
             return;
         }
         if (_cooldown > 0) { _cooldown--; return; }
+        if (WaitForHost()) return;
         var controller = MenuMangarer_Brevok.MenuMangarer_BrevokCls;
         if (controller is null || controller.GameObject.IsDestroyed || game.Scenes.ActiveScene.Name != "Quellar") return;
         if (_scene != game.Scenes.ActiveScene)
@@ -72,6 +76,24 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight)
         if (TapChest(controller)) return;
         if (controller.UiElemets[0].ActiveInHierarchy && BallManager.BallManagerClass is { IstageCompleted: false })
             Click("StartButton");
+    }
+
+    /// <summary>True while a host overlay blocks the screen: the finger comes up, and a closable overlay is closed
+    /// once it has been looked at.</summary>
+    bool WaitForHost()
+    {
+        if (host?.Blocker is not { } blocker)
+        {
+            _hostFrames = 0;
+            return false;
+        }
+        if (_steering) { input.Release(); _steering = false; }
+        if (blocker.Close is { } close && ++_hostFrames >= ReadFrames && game.Ui.Layout.NodeOf(close) is { } node)
+        {
+            _hostFrames = 0;
+            Press(node.Rect.Center);
+        }
+        return true;
     }
 
     /// <summary>Opens the next closed box while the chest panel waits for a tap.</summary>

@@ -13,11 +13,13 @@ public static class HeadlessRunner
     {
         var content = new ContentLibrary(ContentLibrary.FindDefaultRoot());
         var script = InputFiles.ReadScript(options, content);
+        var messages = HostSide.ReadScript(options);
         var input = new ScriptedInput();
         using var session = new GameSession(options, errors, content);
         var game = session.Start(input, new VirtualFrameClock(), new SilentAudioDevice());
         game.Scenes.WaitForBackgroundLoads = true;
-        var pilot = Pilots.For(options, game, input);
+        var host = HostSide.Attach(options, game, messages, errors);
+        var pilot = Pilots.For(options, game, input, host.Overlay);
         var player = script is null ? null : InputFiles.Player(script, game, input, headless: true, errors);
         player?.Start();
         game.Boot();
@@ -25,6 +27,7 @@ public static class HeadlessRunner
         {
             pilot?.BeforeFrame();
             player?.BeforeFrame();
+            host.BeforeFrame();
             game.RunFrame();
         }
         return 0;

@@ -1,4 +1,5 @@
 using Quellar.Cli;
+using Quellar.DesktopHost;
 using Quellar.Engine.Content;
 using Quellar.Engine.Input;
 using Quellar.Engine.Runtime;
@@ -14,7 +15,8 @@ public static class InputFiles
     {
         if (options.InputPath is not { } path) return null;
         var names = new Lazy<ContentNames>(() => ContentNames.Scan(content));
-        return InputScriptReader.Read(path, target => names.Value.Contains(target));
+        // The host's overlay is made in code, not content: its controls are known by name.
+        return InputScriptReader.Read(path, target => HostOverlay.ClickableNames.Contains(target) || names.Value.Contains(target));
     }
 
     /// <summary>Plays the script into <paramref name="input"/>; headless, its "window" lines size the screen.</summary>

@@ -23,6 +23,7 @@ public static class WindowRunner
         }
         var content = new ContentLibrary(ContentLibrary.FindDefaultRoot());
         var script = InputFiles.ReadScript(options, content);
+        var messages = HostSide.ReadScript(options);
         // A script plays instead of the mouse, so the run it describes is the run that happens.
         var scripted = options.Autopilot || script is not null ? new ScriptedInput() : null;
         IInputSource input = scripted ?? (IInputSource)new RaylibInput();
@@ -42,7 +43,8 @@ public static class WindowRunner
         var game = session.Start(recording ?? input, fixedFrames ? new VirtualFrameClock() : new RealFrameClock(), audio);
         game.Scenes.WaitForBackgroundLoads = fixedFrames;
         using var renderer = RaylibRenderer.ForContent(game.Content);
-        var pilot = Pilots.For(options, game, input);
+        var host = HostSide.Attach(options, game, messages, errors);
+        var pilot = Pilots.For(options, game, input, host.Overlay);
         var player = script is null || scripted is null ? null : InputFiles.Player(script, game, scripted, headless: false, errors);
         // The game boots on the window's screen, as a headless replay boots on the recorded one.
         window.UpdateScreen(game.Screen);
@@ -53,6 +55,7 @@ public static class WindowRunner
         {
             pilot?.BeforeFrame();
             player?.BeforeFrame();
+            host.BeforeFrame();
             window.UpdateScreen(game.Screen);
             game.RunFrame();
             if (game.Input.KeyPressed(Key.F11)) window.ToggleFullscreen();

@@ -57,7 +57,7 @@ public sealed class InputFileTests : IDisposable
             """{"frame": 75, "click": "StartButton"}""", // under the open shop: nothing
             """{"frame": 110, "click": "Skin_0"}""",
             """{"frame": 130, "click": "ShopClose"}""",
-            """{"frame": 180, "click": "StartButton"}""",
+            """{"frame": 280, "click": "StartButton"}""", // after the interstitial that closing the shop brings
         ]);
         var r = ProgramRun.Run(["--headless", "--trace", "--until", "run_started", "--frames", "600", "--input", file, "--save", save]);
         Assert.Equal(0, r.ExitCode);

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using Quellar.Engine.Scenes;
+using Quellar.Engine.UI;
+using static Quellar.DesktopHost.OverlayParts;
+
+namespace Quellar.DesktopHost;
+
+/// <summary>
+/// A full-screen stand-in for a video ad: a coloured "screen", a progress bar and a visible countdown. It plays
+/// to its end and cannot be skipped (reward videos pay out only when watched through).
+/// </summary>
+internal sealed class VideoPanel
+{
+    public const string RootName = "HostRewardVideo", CountdownName = "HostRewardVideoCountdown";
+
+    readonly GameObject _root;
+    readonly UiImage _screen;
+    readonly UiText _letter, _title, _countdownText, _caption;
+    readonly UiRect _progress;
+    Action? _finished;
+    Action? _abandoned;
+    Countdown _countdown;
+    double _length;
+    string _format = "";
+    int _turn = 3;
+
+    public VideoPanel(GameObject canvas)
+    {
+        _root = Veil(canvas, RootName, "#05060a");
+        var screen = Box(_root, "Screen", new Vector2(0.5f, 0.45f), new Vector2(1080, 640));
+        _screen = Paint(screen, "#6c8cff", catchesPointer: false);
+        var disc = Box(screen, "Disc", new Vector2(0.5f, 0.42f), new Vector2(280, 280));
+        Paint(disc, "#ffffff40", catchesPointer: false).Shape = ImageShape.Circle;
+        _letter = Write(Fill(disc, "Letter"), "", 170, "#ffffff");
+        _title = Line(screen, "Title", "", 64, "#ffffff", new Vector2(0.5f, 0.84f), new Vector2(1000, 90));
+        _title.Shadow = 3;
+        AdTag(_root, new Vector2(0, 0), new Vector2(36, 60), height: 52, color: "#ffffff2e");
+        var pill = Box(_root, CountdownName, new Vector2(1, 0), new Vector2(400, 84), new Vector2(-36, 44));
+        Paint(pill, "#ffffff26", radius: 42, catchesPointer: false);
+        _countdownText = Write(Fill(pill, "Label"), "", 38, "#ffffff");
+        var bar = Box(_root, "Progress", new Vector2(0.5f, 0.45f), new Vector2(1000, 12), new Vector2(0, 360));
+        Paint(bar, "#ffffff30", radius: 6, catchesPointer: false);
+        var fill = Fill(bar, "Fill");
+        Paint(fill, "#ffd23f", radius: 6, catchesPointer: false);
+        _progress = fill.GetComponent<UiRect>()!;
+        _caption = Line(_root, "Caption", "", 42, "#ffffffb0", new Vector2(0.5f, 0.7f), new Vector2(1000, 70));
+        _root.SetActive(false);
+    }
+
+    public GameObject Root => _root;
+    public bool Showing => _root.ActiveSelf;
+    public string CountdownText => _countdownText.Text;
+
+    /// <summary>
+    /// Plays for <paramref name="seconds"/>; then <paramref name="finished"/> runs. A video cut short by another
+    /// show runs <paramref name="abandoned"/> instead. <paramref name="countdown"/> formats the whole seconds left.
+    /// </summary>
+    public void Play(double seconds, string countdown, string caption, Action? finished, Action? abandoned = null)
+    {
+        if (Showing)
+        {
+            var cut = _abandoned;
+            Stop();
+            cut?.Invoke();
+        }
+        _finished = finished;
+        _abandoned = abandoned;
+        _length = seconds;
+        _format = countdown;
+        _caption.Text = caption;
+        var look = AdLook.Next(ref _turn);
+        _screen.Color = Hex(look.Color);
+        _letter.Text = look.Initial;
+        _title.Text = look.Name;
+        _countdown.Start(seconds);
+        ShowTime();
+        _root.SetActive(true);
+    }
+
+    public void Tick(double dt)
+    {
+        if (_countdown.Advance(dt))
+        {
+            var finished = _finished;
+            Stop();
+            finished?.Invoke();
+        }
+        else if (_countdown.Running) ShowTime();
+    }
+
+    void ShowTime()
+    {
+        double left = _countdown.Left;
+        _countdownText.Text = string.Format(CultureInfo.InvariantCulture, _format, Math.Ceiling(left));
+        _progress.AnchorMax = new Vector2((float)Math.Clamp(1 - left / _length, 0, 1), 1);
+    }
+
+    void Stop()
+    {
+        _finished = _abandoned = null;
+        _countdown.Stop();
+        _root.SetActive(false);
+    }
+}
