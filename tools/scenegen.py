@@ -105,9 +105,10 @@ front_menu = ui("FrontMenu", STRETCH, [{"type": "Menu", "startOrder": -200}], [
     round_button("moregamesbtn", 544, "更多游戏", games_icon),
 ])
 
-# The stage-complete panel's replay control: a reward video, then the same level again. It sits under the
-# next-stage button, smaller and quieter, so the way on stays the obvious choice.
-replay_button = ui("ReplayVideo btn", dict(anchor=[0.5, 0.895], size=[430, 94]),
+# The stage-complete panel's replay control: a reward video, then the same level again. It sits at the foot of
+# the result card, smaller and quieter than the next-stage button, so the way on stays the obvious choice; the
+# host's native patch card takes the bottom of the screen.
+replay_button = ui("ReplayVideo btn", dict(anchor=[0.5, 0.589], size=[430, 94]),
     [img("#5b5f97", radius=47, shadow=6), {"type": "UiButton"}, {"type": "RewardedReplay"}], [
     ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[44, 0], size=[52, 38]), [img("#ffffff", radius=9, raycastTarget=False)], [
         ui("Play", STRETCH, [txt("▶", 22, ICON_BG)])]),

@@ -38,10 +38,13 @@ internal sealed class GameWorld : IDisposable
     public ScriptedInput Input { get; } = new();
 
     /// <summary>The shipped game, booted until the game scene has started; <paramref name="host"/> answers its host calls.</summary>
-    public static GameWorld Start(MemoryStore? store = null, IHostActivity? host = null)
+    public static GameWorld Start(MemoryStore? store = null, IHostActivity? host = null) => Start(store, _ => host);
+
+    /// <summary>The shipped game with a host made for its runtime before the boot (the desktop host needs it).</summary>
+    public static GameWorld Start(MemoryStore? store, Func<GameRuntime, IHostActivity?> host)
     {
         var world = new GameWorld(null, store ?? new MemoryStore());
-        world.Game.Host.Activity = host;
+        world.Game.Host.Activity = host(world.Game);
         return Boot(world);
     }
 
