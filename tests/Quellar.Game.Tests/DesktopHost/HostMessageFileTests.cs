@@ -86,4 +86,33 @@ public sealed class HostMessageFileTests : IDisposable
             .Select(e => (e.GetProperty("frame").GetInt64(), e.GetProperty("arg").GetString()));
         Assert.Equal([(12L, """{"type":"61","param":"1"}"""), (12L, ""), (40L, "last")], delivered);
     }
+
+    [Fact]
+    public void A_file_of_malformed_and_hostile_messages_runs_the_whole_game_without_a_fault()
+    {
+        string[] payloads = ["not json", "[1,2]", "null", "\"text\"", "{}", """{"type":40,"param":5}""", """{"type":"61"}""",
+            """{"type":"40","param":"99999999999999999999"}""", """{"type":"61","param":"1e3"}""", """{"type":["40"],"param":{"a":1}}""",
+            "{\"type\":\"40\",\"param\":\"5\"", "{\"type\":\"60\",\"param\":\"" + new string('9', 100_000) + "\"}"];
+        var lines = new List<string>();
+        int frame = 70;
+        foreach (var p in payloads)
+            foreach (var method in new[] { "onAdClose", "onAdFailed", "onAdComplete", "onAdReady" })
+                lines.Add(Line(frame++, "SDKManager", method, p));
+        foreach (var channel in new[] { "abc", "", "99999999999", "1.5", new string('7', 100_000) })
+            lines.Add(Line(frame++, "AdManager", "GetChannel", channel));
+        foreach (var (target, method) in new[] { ("AdManager", "Quit"), ("SDKManager", "Awake"), ("GameManager", "StartTheGame"), ("Nobody", "x") })
+            lines.Add(Line(frame++, target, method, ""));
+        string file = Path.Combine(_dir, "hostile.jsonl");
+        File.WriteAllLines(file, lines);
+
+        var r = ProgramRun.Run(["--headless", "--no-host", "--frames", $"{frame + 30}", "--trace", "--host-messages", file, "--save", Path.Combine(_dir, "s.db")]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("Exception", r.Stderr);
+        var dropped = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, dropped.Length); // the four addresses that are no entry point; every payload was heard and shrugged off
+        Assert.Equal(lines.Count - 4, r.Stdout.Split('\n').Count(l => l.Contains("\"host_message\"")));
+
+        static string Line(int frame, string target, string method, string arg) =>
+            JsonSerializer.Serialize(new { frame, @object = target, method, arg });
+    }
 }
