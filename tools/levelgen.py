@@ -7,6 +7,7 @@ Level-local axes: +z is ahead of the ball (which starts at z = 0), +x is the pla
 edges are at x = -6 and 6, and the ball's centre stays within x = -5.5 .. 5.5.
 """
 import json
+import math
 import os
 import sys
 
@@ -47,7 +48,7 @@ class Level:
         self.items.append(block(x, z, tag, layer, (size, height, size)))
 
     def coin(self, x, z):
-        self.items.append({"template": "coin", "name": f"Coin{z:g}_{x:g}", "position": [fmt(float(x)), 0.1, fmt(float(z))]})
+        self.items.append({"template": "coin", "name": f"Coin{z:g}_{x:g}", "position": [fmt(float(x)), 0, fmt(float(z))]})
 
     def coins_line(self, x0, z0, x1, z1, n):
         for i in range(n):
@@ -56,6 +57,8 @@ class Level:
 
     def document(self):
         total = self.length + BEHIND + AHEAD
+        # Markings in a tone that stands off the road: ordinary roads are near white, the bonus road is dark.
+        ink = "#f4f2fa" if self.bonus else "#3d3858"
         road = {
             "name": "Road", "tag": "road", "position": [0, -0.5, 0],
             "components": [
@@ -66,12 +69,12 @@ class Level:
             "children": [
                 {"name": "StartArea", "position": [0, 0.5, 0], "children": [
                     {"name": "StartLine", "position": [0, 0.012, 1.4],
-                     "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [12, 1, 0.25], "color": "#ffffff", "emission": "#8a8a8a", "unlit": True}]},
+                     "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [12, 1, 0.25], "color": ink, "unlit": True}]},
                     {"name": "Arrow", "position": [0, 0.012, 8.5], "rotation": [0, 180, 0],
-                     "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [2.2, 1, 2.2], "color": "#ffffff", "emission": "#404040",
+                     "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [2.2, 1, 2.2], "color": ink,
                                      "texture": {"pattern": "Chevrons", "a": "#ffffff00", "b": "#ffffffcc", "count": 2, "size": 128}, "unlit": True}]},
                     {"name": "Label", "position": [0, 0.015, 4.2], "rotation": [90, 0, 0],
-                     "components": [{"type": "Text3D", "text": "关卡 1", "height": 1.6, "color": "#ffffffdd"}]},
+                     "components": [{"type": "Text3D", "text": "关卡 1", "height": 1.6, "color": ink + "dd"}]},
                 ]},
             ],
         }
@@ -104,6 +107,11 @@ def dump(value, indent=0):
         return "[\n" + ",\n".join(inner) + "\n" + " " * indent + "]"
     inner = [f"{pad}{json.dumps(k)}: {dump(v, indent + 2)}" for k, v in value.items()]
     return "{\n" + ",\n".join(inner) + "\n" + " " * indent + "}"
+
+# The gate's six wall colours exactly as the gate writes them when it starts. The wall shows the first until its
+# first change; written as numbers, so it is that colour to the last bit and a pass in that first second reads
+# like any other (the gate tells the ball's own colour by an exact compare of blue).
+GATE_COLOURS = [[0.48, 0.175, 0.72], [0.13, 0.13, 0.13], [0.768, 0.078, 0.188], [0.819, 0.788, 0.098], [0.207, 0.517, 0.819], [0.847, 0.439, 0.149]]
 
 # ---- sections: each returns the z where the next one may start ----
 # In level-local coordinates x is mirrored against world x (the root is turned 180°): local +x is world −x.
@@ -162,13 +170,13 @@ class Sections:
         children = [
             {"name": "Arch", "children": [
                 {"name": "Wall", "position": [0, 2.6, 0],
-                 "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [12.6, 0.35, 0.35], "color": "#7a2db8", "emission": "#7a2db8"}]},
-                {"name": "PostL", "position": [6.45, 1.3, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.3, 2.6, 0.3], "color": "#d8d8e8", "emission": "#404050"}]},
-                {"name": "PostR", "position": [-6.45, 1.3, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.3, 2.6, 0.3], "color": "#d8d8e8", "emission": "#404050"}]},
+                 "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [12.6, 0.35, 0.35], "color": GATE_COLOURS[0], "emission": GATE_COLOURS[0]}]},
+                {"name": "PostL", "position": [6.45, 1.3, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.3, 2.6, 0.3], "color": "#4a4e66", "emission": "#14161f"}]},
+                {"name": "PostR", "position": [-6.45, 1.3, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.3, 2.6, 0.3], "color": "#4a4e66", "emission": "#14161f"}]},
             ]},
             {"name": "Sensor", "position": [0, 1, 0],
              "components": [{"type": "BoxCollider", "isTrigger": True, "size": [12, 2, 0.6]},
-                            {"type": "GateOfColor", "wall": "../Arch/Wall", "gate_color": ["#7a2db8", "#212121", "#c41430", "#d1c919", "#3584d1", "#d87026"]}]},
+                            {"type": "GateOfColor", "wall": "../Arch/Wall", "gate_color": GATE_COLOURS}]},
         ]
         if blast_at is not None:
             dz, dx = blast_at
@@ -178,6 +186,12 @@ class Sections:
         self.l.items.append({"name": f"Gate{z:g}", "position": [0, 0, z],
                              "components": [{"type": "Animator", "states": [{"name": "CloseTheGate", "length": 0.5, "tracks": tracks}]}],
                              "children": children})
+        # Own-colour markers just past the gate, against the walls: they take the ball's new colour as it passes,
+        # so the swap reads at a glance; and with blocks of its colour in the level, a gate that repeats the last
+        # one's colour turns the ball grey instead of giving it the colour the deadly blocks took.
+        for x in (-5.5, 5.5):
+            self.l.pillar(x, z + 2)
+            self.l.items[-1]["tag"] = "friend"
         return z + 6
 
     def magnet(self, z, attract, traps, reach=24, force=600):
@@ -227,11 +241,20 @@ class Sections:
         return z + 8
 
     def bobbers(self, z, xs, height=1.5, speed=2.0):
-        """Blocks dropped onto the road that then bob back and forth along it."""
+        """Blocks that bob back and forth along the road, towards the ball by `height` and back, |sin| over half a
+        turn at `speed` radians a second. The bob is the block's own looping animation, so the block stays a direct
+        child of the level, where set-up and the gates recolour it."""
+        period = math.pi / speed
+        steps = 8
         for x in xs:
-            o = block(0, 0, "enemy", 12, (1, 1, 1), y=3, name=f"Bob{z:g}_{x:g}")
-            o["components"] = [{"type": "AddWaveMove", "heightY": height, "Speed": speed}]
-            self.l.items.append({"name": f"BobSpot{z:g}_{x:g}", "position": [x, 0, z], "children": [o]})
+            o = block(x, z, "enemy", 12, name=f"Bob{z:g}_{x:g}")
+            keys = [[round(period * i / steps, 4), fmt(float(x)), 0.5, round(z - height * math.sin(math.pi * i / steps), 3)]
+                    for i in range(steps + 1)]
+            o["components"] = [{"type": "Rigidbody", "isKinematic": True},
+                               {"type": "Animator", "defaultState": "Bob", "states": [
+                                   {"name": "Bob", "length": round(period, 4), "loop": True,
+                                    "tracks": [{"path": "", "property": "Position", "keys": keys}]}]}]
+            self.l.items.append(o)
         return z + 8
 
     def tumblers(self, z, xs):
@@ -316,7 +339,7 @@ def levels():
 
     l = Level("005-bonus-coins", "BonusLevel", 80, bonus=True)
     for z in range(10, 70, 6):
-        l.coins_line(-4.5, z, 4.5, z, 6)
+        l.coins_line(-4, z, 4, z, 5)  # five lanes two apart: the centre one lies on the ball's line
     for i in range(4):
         l.pillar(-3 + 2 * i, 72, tag="friend")
     add(l)

@@ -95,6 +95,8 @@ public static class ControllerCheck
             string? problem = reached is null ? "does not exist" : t.Rule(reached);
             if (problem is not null) scene.Problems.Add(owner, $"{Type}.{label} ({t.What}): {where} {problem}", node);
         }
+        scene.Colours = ColourScheme.Read(fields);
+        ColourCheck.CheckScheme(scene, owner, scene.Colours);
         var levels = fields.Set("Levels") is { } list ? references.All(list, "Levels") : null;
         return levels?.OfType<GameObject>().ToList() ?? [];
     }

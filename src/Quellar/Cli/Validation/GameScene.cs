@@ -9,6 +9,9 @@ public sealed class GameScene(string file, IReadOnlyList<GameObject> roots, Prob
     public IReadOnlyList<GameObject> Roots => roots;
     public ProblemList Problems => problems;
 
+    /// <summary>The controller's colour tables, once the controller has been checked.</summary>
+    public ColourScheme? Colours { get; set; }
+
     GameObject? _ball;
 
     /// <summary>The ball ("Player"), whose tag and start position the level checks need; null when missing.</summary>

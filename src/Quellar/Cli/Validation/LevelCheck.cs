@@ -30,6 +30,7 @@ public static class LevelCheck
 
         BlockCheck.Check(scene, level);
         BehaviourRules.Check(scene, level);
+        if (scene.Colours is { } colours) ColourCheck.CheckLevel(scene, level, colours);
     }
 
     static void CheckRoad(ProblemList p, GameObject level, GameObject? road)
