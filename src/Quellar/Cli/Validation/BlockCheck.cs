@@ -1,4 +1,5 @@
 using Quellar.Engine.Physics;
+using Quellar.Engine.Rendering;
 using Quellar.Engine.Scenes;
 
 namespace Quellar.Cli.Validation;
@@ -25,9 +26,9 @@ public static class BlockCheck
                     : $"has the ball's tag \"{ballTag}\" on layer {block.Layer}; blocks of the ball's colour go on layer 12 to be recoloured");
 
         // Set-up and the gates colour the level's direct children only: anything below keeps its scene colour.
-        foreach (var o in all.Where(o => o.Parent != level && IsBlock(o, ballTag)))
+        foreach (var o in all.Where(o => o.Parent != level && IsBlock(o, ballTag) && Hierarchy.Has<MeshRenderer>(o)))
             p.Add(o, $"is a block (tag \"{o.Tag}\", layer {o.Layer}) under {o.Parent!.Name}, not a direct child of the level: set-up and the gates colour only direct children, so it would keep its scene colour and could look safe when it is deadly, or deadly when it is safe");
-        foreach (var o in level.Children.Where(o => o.Tag != ballTag && IsDeadly(o.Tag) && o.Layer is not (11 or 12) && IsSolid(o)))
+        foreach (var o in level.Children.Where(o => o.Tag != ballTag && IsDeadly(o.Tag) && o.Layer is not (11 or 12) && IsSolid(o) && Hierarchy.Has<MeshRenderer>(o)))
             p.Add(o, $"is a solid block tagged \"{o.Tag}\" on layer {o.Layer}: set-up colours blocks of other tags on layers 11 and 12 only, so it would keep its scene colour; put it on layer 12 (or 11 for a trap)");
 
         foreach (var trap in all.Where(o => o.Tag == "againstplayer"))
@@ -45,7 +46,7 @@ public static class BlockCheck
     }
 
     /// <summary>What set-up would sort as a block: the ball's tag, or layer 11 or 12, or a solid object the ball
-    /// dies on.</summary>
+    /// dies on. Only an object's own renderer takes the colour, so the rules above look at objects with one.</summary>
     static bool IsBlock(GameObject o, string? ballTag) =>
         o.Tag == ballTag || o.Layer is 11 or 12 || (IsDeadly(o.Tag) && IsSolid(o));
 
