@@ -266,22 +266,26 @@ class Sections:
         return z + 5
 
 
-def build(file, name, bonus=False, plan=()):
+def build(file, name, bonus=False, plan=(), first=()):
     """A level from a plan: a list of (section, args...) laid out one after the other. Later levels are longer:
-    the plan repeats, after a quiet stretch, until the level reaches its length for its place in the set."""
+    the plan repeats, after a quiet stretch, until the level reaches its length for its place in the set. The
+    sections of `first` come once, before the plan."""
     level = Level(file, name, 0, bonus)
     sec = Sections(level)
     number = int(file[:3])
     target = 70 + number * 2 if bonus else 50 + number * 6
     z = 12.0
+
+    def lay(steps, z):
+        for step in steps:
+            kind, *args = step
+            z = z + args[0] if kind == "quiet" else getattr(sec, kind)(z, *args)
+        return z
+
+    z = lay(first, z)
     while True:
         begin = z
-        for step in plan:
-            kind, *args = step
-            if kind == "quiet":
-                z += args[0]
-                continue
-            z = getattr(sec, kind)(z, *args)
+        z = lay(plan, z)
         # Repeat only while another round brings the level nearer its length than stopping would.
         if z + (z - begin) / 2 > target:
             break
@@ -367,13 +371,16 @@ def levels():
     add(build("024-spinner-sliders", "Level 24", plan=[("spinner", 6, True), ("slider", True), ("spinner", 6, False), ("slider", False, 3.5, 3.0), ("gap_row", 3.5, 3)]))
     add(build("025-bonus-spiral", "BonusLevel", bonus=True, plan=[("coins", -4, 4), ("coins", -2, 4), ("coins", 0, 4), ("coins", 2, 4), ("coins", 4, 4), ("push_wall", 1), ("coins", 0, 10)]))
     add(build("026-blast-slalom", "Level 26", plan=[("slalom", 3), ("gate", (10, -2)), ("pillars", [-3.5, -2.5, -1.5, -0.5], "friend"), ("quiet", 6), ("slalom", 3)]))
-    add(build("027-three-ideas", "Level 27", plan=[("gap_row", 2), ("swing",), ("gate",), ("slider", True), ("magnet", True, [(-4.5, 14), (4.5, 14)]), ("gap_row", -2, 2)]))
+    # Traps (never recoloured by a gate) all come before the first gate, so no gate can give the ball a colour
+    # near theirs while they are still ahead.
+    add(build("027-three-ideas", "Level 27", first=[("gap_row", 2), ("swing",), ("magnet", True, [(-4.5, 14), (4.5, 14)]), ("quiet", 4)],
+        plan=[("gap_row", 2), ("swing",), ("gate",), ("slider", True), ("gap_row", -2, 2)]))
     add(build("028-bob-and-weave", "Level 28", plan=[("bobbers", [-3, 3]), ("slalom", 3), ("bobbers", [-1.5, 1.5]), ("quiet", 6), ("spinner",), ("quiet", 3), ("double_row", -4, 4, 2)]))
     add(build("029-gauntlet", "Level 29", plan=[("double_row", 3.5, -3.5), ("swing", 3, 2, 2.2), ("slider", False, 3.5, 3.0), ("spinner", 6, True), ("gate",), ("double_row", 0, 4, 2)]))
     add(build("030-bonus-finale", "BonusLevel", bonus=True, plan=[("coins", -4, 8), ("coins", -1.5, 8), ("coins", 1.5, 8), ("coins", 4, 8), ("push_wall", 2), ("coins", 0, 10)]))
     add(build("031-crusher-gates", "Level 31", plan=[("crusher", 3), ("gate",), ("crusher", -3), ("gate", (12, 0)), ("pillars", [-1, 0, 1], "friend"), ("quiet", 6), ("double_row", -3, 3, 3)]))
-    add(build("032-everything", "Level 32", plan=[("slalom", 2), ("swing", 3, 2, 2.4), ("magnet", False, [(-0.5, 14), (0.5, 14)]), ("spinner", 6, False), ("slider", True, 3.5, 3.4),
-        ("gate",), ("bobbers", [-2, 2]), ("double_row", 4, -4, 2), ("gap_row", 0, 2)]))
+    add(build("032-everything", "Level 32", first=[("slalom", 2), ("swing", 3, 2, 2.4), ("magnet", False, [(-0.5, 14), (0.5, 14)]), ("quiet", 4)],
+        plan=[("spinner", 6, False), ("slider", True, 3.5, 3.4), ("gate",), ("bobbers", [-2, 2]), ("double_row", 4, -4, 2), ("gap_row", 0, 2), ("slalom", 2), ("swing", 3, 2, 2.4)]))
     return out
 
 if __name__ == "__main__":
