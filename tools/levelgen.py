@@ -69,13 +69,18 @@ class Level:
             "children": [
                 {"name": "StartArea", "position": [0, 0.5, 0], "children": [
                     {"name": "StartLine", "position": [0, 0.012, 1.4],
-                     "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [12, 1, 0.25], "color": ink, "unlit": True}]},
+                     "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [12, 1, 0.25], "color": "#f4f2fa", "emission": "#303030", "unlit": True}]},
                     {"name": "Arrow", "position": [0, 0.012, 8.5], "rotation": [0, 180, 0],
                      "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [2.2, 1, 2.2], "color": ink,
                                      "texture": {"pattern": "Chevrons", "a": "#ffffff00", "b": "#ffffffcc", "count": 2, "size": 128}, "unlit": True}]},
                     {"name": "Label", "position": [0, 0.015, 4.2], "rotation": [90, 0, 0],
                      "components": [{"type": "Text3D", "text": "关卡 1", "height": 1.6, "color": ink + "dd"}]},
-                ]},
+                ] + ([] if self.bonus else [
+                    # A dark pad behind the start line, under the start screen's texts, which are light; the
+                    # light start line edges it. (Set-up reads the label as this area's child 2: the pad comes after.)
+                    {"name": "Pad", "position": [0, 0.006, fmt((1.6 - BEHIND) / 2)],
+                     "components": [{"type": "MeshRenderer", "mesh": "Plane", "size": [12, 1, fmt(BEHIND + 1.6)], "color": "#2a2640", "gloss": 0.3}]},
+                ])},
             ],
         }
         finish = {"template": "finish", "position": [0, 0, self.length],

@@ -364,7 +364,7 @@ scene = {
             "tips": "Canvas/ShopPanel/Tips",
             "RoadColor": ["#f3f2f7", "#f1f5f3", "#f6f3ef", "#eff3f7", "#f6f1f4", "#f3f4ee"],
             "WallColor": ["#ffffff", "#fbfdff", "#fffdf8", "#fdfbff", "#f8fffc", "#fffafd"],
-            "PlayerColor": ["#00dc78", "#0a6469", "#006e19", "#556e00", "#006946", "#007d1e"],
+            "PlayerColor": ["#00cc59", "#1a6c40", "#007d1e", "#205933", "#008600", "#006e3c"],
             "AgainstBlockColor": ["#ff41b4", "#ff32ff", "#ff14aa", "#ff5ac3", "#ff23c3", "#ff50cd"],
             "tail": [[0, "#fff3b0"], [0.5, "#ffd23f"], [1, "#ff9f1c"]],
             "bgm": "Audio/Music",

@@ -34,7 +34,8 @@ public sealed class CoinPushTests
         {
             pilot.BeforeFrame();
             game.RunFrame();
-            if (lane < 0 && MenuMangarer_Brevok.MenuMangarer_BrevokCls is { } c && game.Scenes.ActiveScene.Name == "Quellar")
+            // The shared controller may still be an earlier test's until this game's set-up has run.
+            if (lane < 0 && MenuMangarer_Brevok.MenuMangarer_BrevokCls is { } c && c.Game == game)
                 lane = c.Levels[4].GameObject.Children.Count(o => o.Tag == "coin" && MathF.Abs(o.Transform.LocalPosition.X) < 0.95f);
         }
         Assert.Equal(1, game.Trace.CountOf("stage_complete"));

@@ -19,7 +19,7 @@ public sealed class WindowScreenshotTests : IDisposable
                       ?? throw new InvalidOperationException("xvfb-run is missing: run the tests through tools/test.sh, which installs it");
         string save = Path.Combine(_dir, "s.db");
         string shot = Path.Combine(_dir, "start.png");
-        Assert.Equal(0, ProgramRun.Run(["prefs", "set", "coloredB", "1", "--save", save]).ExitCode); // a blue ball
+        Assert.Equal(0, ProgramRun.Run(["prefs", "set", "coloredB", "1", "--save", save]).ExitCode); // a sea-green ball
 
         var run = ProgramRun.Run(["--frames", "150", "--screenshot", shot, "--save", save], wrapper: xvfb,
             wrapperArgs: ["-a", "-s", "-screen 0 540x960x24"]);
@@ -37,9 +37,9 @@ public sealed class WindowScreenshotTests : IDisposable
             }
         Assert.True(colours.Count > 2000, $"only {colours.Count} colours: the scene was not drawn");
 
-        // The ball sits in the lower middle of the screen: blue, as saved.
-        int blue = Count(png, 0.35, 0.48, 0.65, 0.68, (r, g, b) => b > 170 && b > r + 60 && b > g + 10);
-        Assert.True(blue > 150, $"{blue} blue pixels where the ball should be");
+        // The ball sits in the lower middle of the screen: green, as saved.
+        int ball = Count(png, 0.35, 0.48, 0.65, 0.68, (r, g, b) => g > 150 && g > r + 60 && g > b + 30);
+        Assert.True(ball > 150, $"{ball} green pixels where the ball should be");
 
         // The start button: its green face with white text on it.
         int green = Count(png, 0.3, 0.81, 0.7, 0.87, (r, g, b) => g > 180 && r < 120 && b > 120 && b < 200);
