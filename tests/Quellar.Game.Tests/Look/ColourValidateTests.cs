@@ -26,6 +26,7 @@ public sealed class ColourValidateTests(ColourValidateTests.Checked content) : I
         ("204-trap-alone.json", Levels.Make("Just Traps", 60, string.Join(",", Own, Trap, Enemy)), null),
         ("205-held-block.json", Levels.Make("Held", 60, """{ "name": "Holder", "position": [0, 0, 20], "children": [ """ + Levels.Block("enemy", 0, 0, name: "Bob") + " ] }"),
             "not a direct child"),
+        ("207-deadly-on-layer-0.json", Levels.Make("Plain", 60, Levels.Block("enemy", 0, 20, layer: 0, name: "Plain")), "on layer 0"),
         ("206-gold-coins.json", Levels.Make("BonusLevel", 60, """{ "name": "Gold", "tag": "coin", "position": [0, 0, 20], "components": [{ "type": "MeshRenderer", "color": "#e8ba29" }, { "type": "BoxCollider" }, { "type": "Rigidbody" }] }"""),
             "gold"),
     ];

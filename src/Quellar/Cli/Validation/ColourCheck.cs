@@ -63,7 +63,7 @@ public static class ColourCheck
         for (int c = 0; c < s.BlockCounters; c++)
             foreach (var pair in ShownColours.For(s.Player.Colours[c], s.Against.Colours[c], traits, walls))
             {
-                if (pair.When.StartsWith("at set-up", StringComparison.Ordinal)) continue; // the tables' own check
+                if (pair.Gates == 0) continue; // set-up's pairs are the tables' own check
                 double d = Ciede2000.Distance(pair.Yours, pair.Deadly);
                 if (d < Apart && (worst is null || d < worst.Value.Distance)) worst = (pair, d, c);
             }
@@ -90,16 +90,15 @@ public static class ColourCheck
 
     static void CheckCoins(GameScene scene, GameObject level, ColourScheme s, bool bonus)
     {
-        var coin = Hierarchy.SelfAndBelow(level).Where(o => o.Tag == "coin").Select(Look).FirstOrDefault(c => c is not null);
-        if (coin is not { } colour) return;
-        var coinObject = Hierarchy.SelfAndBelow(level).First(o => o.Tag == "coin");
+        var coin = Hierarchy.SelfAndBelow(level).FirstOrDefault(o => o.Tag == "coin" && Look(o) is not null);
+        if (coin is null || Look(coin) is not { } colour) return;
         if (bonus && Ciede2000.Distance(colour, RuleColours.BonusBall) is var d and < Apart)
-            scene.Problems.Add(coinObject, $"is a coin of colour {colour.ToHex()}, {d:0.0} from the bonus ball's gold ({Rule}): the ball would be lost among the coins");
-        var roads = bonus ? [RuleColours.BonusRoad] : s.Road.Colours;
+            scene.Problems.Add(coin, $"is a coin of colour {colour.ToHex()}, {d:0.0} from the bonus ball's gold ({Rule}): the ball would be lost among the coins");
+        IReadOnlyList<Color> roads = bonus ? [RuleColours.BonusRoad] : s.Road.Colours;
         foreach (var road in roads)
             if (Math.Abs(Lab.From(road).L - Lab.From(colour).L) < Lighter)
             {
-                scene.Problems.Add(coinObject, $"is a coin of colour {colour.ToHex()} whose lightness is within {Lighter} of the road's {road.ToHex()}; it would not stand out from the road");
+                scene.Problems.Add(coin, $"is a coin of colour {colour.ToHex()} whose lightness is within {Lighter} of the road's {road.ToHex()}; it would not stand out from the road");
                 break;
             }
     }

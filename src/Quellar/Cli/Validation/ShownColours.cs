@@ -13,8 +13,8 @@ public static class ShownColours
     public static List<ShownPair> For(Color player, Color against, LevelTraits level, IReadOnlyList<Color> walls)
     {
         var shown = new List<ShownPair>();
-        if (level.Deadly) shown.Add(new(player, against, "at set-up"));
-        if (level.Traps) shown.Add(new(player, against, "at set-up, beside trap blocks"));
+        if (level.Deadly) shown.Add(new(player, against, 0, "at set-up"));
+        if (level.Traps) shown.Add(new(player, against, 0, "at set-up, beside trap blocks"));
 
         // A state is the ball's colour and the colour the layer-12 deadly blocks wear; traps keep theirs.
         var states = new List<(Color Ball, string Path)> { (player, "") };
@@ -32,8 +32,8 @@ public static class ShownColours
                     string shows = grey ? $"{wall.ToHex()} (the ball's own blue, so grey)" : wall.ToHex();
                     string after = path.Length == 0 ? $"after a gate showing {shows}" : $"{path}, then one showing {shows}";
                     next.Add((now, after));
-                    if (level.Deadly) shown.Add(new(now, ball, after));
-                    if (level.Traps) shown.Add(new(now, against, $"{after}, beside trap blocks"));
+                    if (level.Deadly) shown.Add(new(now, ball, gate, after));
+                    if (level.Traps) shown.Add(new(now, against, gate, $"{after}, beside trap blocks"));
                 }
             states = next;
         }
