@@ -63,7 +63,7 @@ class Level:
             "name": "Road", "tag": "road", "position": [0, -0.5, 0],
             "components": [
                 {"type": "MeshRenderer", "mesh": "Box", "size": [12, 1, total], "offset": [0, 0, fmt(total / 2 - BEHIND)],
-                 "color": "#2b2f3a", "gloss": 0.2, "tiling": [1, fmt(total / 12)]},
+                 "color": "#212621" if self.bonus else "#f3f2f7", "gloss": 0.2, "tiling": [1, fmt(total / 12)]},
                 {"type": "BoxCollider", "size": [12, 1, total], "center": [0, 0, fmt(total / 2 - BEHIND)]},
             ],
             "children": [
@@ -195,8 +195,7 @@ class Sections:
         # so the swap reads at a glance; and with blocks of its colour in the level, a gate that repeats the last
         # one's colour turns the ball grey instead of giving it the colour the deadly blocks took.
         for x in (-5.5, 5.5):
-            self.l.pillar(x, z + 2)
-            self.l.items[-1]["tag"] = "friend"
+            self.l.pillar(x, z + 2, tag="friend")
         return z + 6
 
     def magnet(self, z, attract, traps, reach=24, force=600):
