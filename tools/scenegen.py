@@ -312,11 +312,11 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
     ]),
     # The chest's reward pop-up, above the board: its number (child 0) counts down beside a coin while the coins
     # pour into the top bar's counter.
-    ui("ChestReward", dict(anchor=[0.5, 0.215], size=[460, 150]),
+    ui("ChestReward", dict(anchor=[0.5, 0.215], size=[400, 150]),
        [img("#241f3d", radius=75, shadow=12, outline=5, outlineColor="#ffd23f"), {"type": "RewardPopup", "Value": "./Value", "Icon": "./Icon"}], [
-        ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-56, 0], size=[260, 120]), [txt("0", 86, "#ffd23f", shadow=4, align="Right")]),
-        coin_icon_at("Icon", 40, 0, 96),
-        ui("Plus", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[146, -4], size=[60, 100]), [txt("+", 72, "#ffd23fcc", align="Left")]),
+        ui("Value", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[190, 0], size=[200, 120]), [txt("0", 86, "#ffd23f", shadow=4, align="Left")]),
+        coin_icon_at("Icon", 34, 0, 96),
+        ui("Plus", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[142, -4], size=[50, 100]), [txt("+", 72, "#ffd23fcc", align="Left")]),
     ], active=False),
     ui("FlashScreen", STRETCH, [img("#ffffff", raycastTarget=False), {"type": "CanvasGroup", "alpha": 0, "blocksRaycasts": False},
         {"type": "Animator", "unscaledTime": True, "states": [
@@ -327,36 +327,74 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
 
 # The 3-D chest panel floats in front of the start camera; its frames are switched off while it is closed, so
 # no pointer ray can reach them.
-chest_children = [{"name": "Board", "active": False, "position": [0, 0, 0.3], "components": [
-        {"type": "MeshRenderer", "mesh": "Box", "size": [5.6, 5.2, 0.2], "color": "#2a2144", "emission": "#120c24"}],
+# The 3-D chest panel floats in front of the start camera; its frames are switched off while it is closed, so
+# no pointer ray can reach them. A dark veil behind the board dims the road while it is open.
+GOLD, GOLD_GLOW = "#ffd23f", "#4a3406"
+def mesh(name, pos, size, color, emission=None, mesh_shape="Box", rotation=None, **kw):
+    o = {"name": name, "position": pos}
+    if rotation: o["rotation"] = rotation
+    o["components"] = [dict(type="MeshRenderer", mesh=mesh_shape, size=size, color=color, **({"emission": emission} if emission else {}), **kw)]
+    return o
+
+chest_children = [
+    {"name": "Dim", "active": False, "position": [0, 0, 1.2], "components": [
+        {"type": "MeshRenderer", "mesh": "Box", "size": [60, 60, 0.01], "color": "#07060dbb", "unlit": True}]},
+    {"name": "Board", "active": False, "position": [0, 0, 0.3], "components": [
+        {"type": "MeshRenderer", "mesh": "Box", "size": [5.6, 5.5, 0.2], "color": "#241c3c", "emission": "#100a20"}],
     "children": [
-        {"name": "Title", "position": [0, 2.05, -0.15], "components": [{"type": "Text3D", "text": "宝箱", "height": 0.55}]},
-        {"name": "Coins", "position": [-1.3, -2.1, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#ffd23f"}]},
-        {"name": "Keys", "position": [1.3, -2.1, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#7fd8ff"}]},
+        mesh("Rim", [0, 0, 0.06], [5.86, 5.76, 0.14], "#5b45a0", "#1c1238"),
+        mesh("TitlePlate", [0, 2.32, -0.11], [1.9, 0.66, 0.04], "#352a5a", "#140c28"),
+        {"name": "Title", "position": [0, 2.32, -0.15], "components": [{"type": "Text3D", "text": "宝箱", "height": 0.52}]},
+        mesh("CounterPlate", [0, -2.3, -0.11], [4.4, 0.62, 0.04], "#1a1430", "#0a0614"),
+        mesh("CoinIcon", [-1.95, -2.28, -0.16], [0.42, 0.06, 0.42], GOLD, "#8a6010", "Cylinder", rotation=[90, 0, 0], gloss=0.8),
+        {"name": "Coins", "position": [-1.05, -2.3, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#ffd23f"}]},
+        mesh("KeyBow", [0.75, -2.28, -0.16], [0.3, 0.06, 0.3], "#8fdcff", "#1f5f80", "Cylinder", rotation=[90, 0, 0]),
+        mesh("KeyShaft", [1.0, -2.28, -0.16], [0.34, 0.07, 0.05], "#8fdcff", "#1f5f80"),
+        mesh("KeyTooth", [1.12, -2.35, -0.16], [0.06, 0.12, 0.05], "#8fdcff", "#1f5f80"),
+        {"name": "Keys", "position": [1.6, -2.3, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#7fd8ff"}]},
     ]}]
-open_tracks = [{"path": "Board", "property": "Active", "keys": [[0, 1]]}]
-close_tracks = [{"path": "Board", "property": "Active", "keys": [[0, 0]]}]
+open_tracks = [{"path": p, "property": "Active", "keys": [[0, 1]]} for p in ("Board", "Dim")]
+close_tracks = [{"path": p, "property": "Active", "keys": [[0, 0]]} for p in ("Board", "Dim")]
+WOOD, WOOD_LID, WOOD_GLOW = "#9a5628", "#b4672f", "#2a1206"
 for i in range(11):
     row, col = (i // 4, i % 4)
     count = 4 if row < 2 else 3
     x = (col - (count - 1) / 2) * 1.25
-    y = 1.1 - row * 1.25
+    y = 1.05 - row * 1.2
     frame = "Chest_Frame" if i == 0 else f"Chest_Frame_{i}"
-    # Opening a box: the lid lifts, the box glows, then its frame pays the reward (the event at the end).
-    chest_children.append({"name": f"Chest_{i}", "position": [x, y, 0],
+    # Opening a box: it squashes and springs, its lid swings back on the hinge past open and settles, the treasure
+    # inside shows, gold bursts out; then its frame pays the reward (the event at the end). The lid stays open.
+    # The boxes stand proud of the board, so an open lid swung up behind them stays in front of it.
+    chest_children.append({"name": f"Chest_{i}", "position": [x, y, -0.3],
         "components": [
             {"type": "Animator", "states": [{"name": f"chest_{i}", "length": 0.45, "tracks": [
-                {"path": "Box/Lid", "property": "Position", "keys": [[0, 0, 0.42, 0], [0.3, 0, 0.75, -0.25]]},
-                {"path": "Box/Lid", "property": "Rotation", "keys": [[0, 0, 0, 0], [0.3, -35, 0, 0]]},
-                {"path": "Box/Glow", "property": "Active", "keys": [[0, 0], [0.15, 1]]}],
+                {"path": "Box", "property": "Scale", "keys": [[0, 1, 1, 1], [0.08, 1.12, 0.86, 1.12], [0.2, 0.95, 1.1, 0.95], [0.3, 1, 1, 1]]},
+                {"path": "Box/Hinge", "property": "Rotation", "keys": [[0, 0, 0, 0], [0.06, -6, 0, 0], [0.26, 108, 0, 0], [0.36, 92, 0, 0], [0.45, 98, 0, 0]]},
+                {"path": "Box/Glow", "property": "Active", "keys": [[0, 0], [0.12, 1]]},
+                {"path": "Box/Gold", "property": "Active", "keys": [[0, 0], [0.14, 1]]}],
                 "events": [{"time": 0.45, "routine": "show_the_coins", "path": frame}]}]}],
         "children": [
             {"name": "Box", "active": False, "children": [
-                {"name": "Base", "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.9, 0.6, 0.7], "color": "#c98a3a", "emission": "#3a2008", "gloss": 0.6}]},
-                {"name": "Lid", "position": [0, 0.42, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.95, 0.22, 0.75], "color": "#e0a54a", "emission": "#4a2a08", "gloss": 0.7}]},
-                {"name": "Band", "position": [0, 0.1, -0.36], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.18, 0.5, 0.04], "color": "#ffd23f", "emission": "#806010"}]},
+                mesh("Base", [0, 0, 0], [0.9, 0.56, 0.68], WOOD, WOOD_GLOW, gloss=0.45),
+                mesh("Treasure", [0, 0.3, 0], [0.72, 0.16, 0.5], GOLD, "#b07a08", gloss=0.9),
+                mesh("CoinA", [-0.14, 0.4, -0.1], [0.2, 0.04, 0.2], "#ffe27a", "#c08a10", "Cylinder", rotation=[75, 0, 15]),
+                mesh("CoinB", [0.16, 0.41, 0.02], [0.2, 0.04, 0.2], "#ffe27a", "#c08a10", "Cylinder", rotation=[70, 0, -20]),
+                mesh("BandL", [-0.3, 0, -0.345], [0.1, 0.56, 0.02], GOLD, GOLD_GLOW),
+                mesh("BandR", [0.3, 0, -0.345], [0.1, 0.56, 0.02], GOLD, GOLD_GLOW),
+                mesh("Lock", [0, 0.1, -0.36], [0.2, 0.22, 0.04], GOLD, GOLD_GLOW, gloss=0.9),
+                mesh("Keyhole", [0, 0.08, -0.383], [0.05, 0.09, 0.01], "#2a1a08"),
+                {"name": "Hinge", "position": [0, 0.28, 0.34], "children": [
+                    mesh("Lid", [0, 0.11, -0.36], [0.94, 0.22, 0.72], WOOD_LID, WOOD_GLOW, gloss=0.55),
+                    mesh("LidInside", [0, -0.004, -0.36], [0.8, 0.01, 0.6], "#5a2e12", "#1a0a04"),
+                    mesh("LidBandL", [-0.3, 0.11, -0.36], [0.1, 0.23, 0.73], GOLD, GOLD_GLOW),
+                    mesh("LidBandR", [0.3, 0.11, -0.36], [0.1, 0.23, 0.73], GOLD, GOLD_GLOW),
+                    mesh("LidTrim", [0, 0.02, -0.715], [0.95, 0.05, 0.03], GOLD, GOLD_GLOW)]},
                 {"name": "Glow", "active": False, "position": [0, 0.4, 0], "components": [{"type": "ParticleSystem", "burst": 40, "emissionRate": 0, "looping": False,
                     "duration": 0.6, "startLifetime": [0.4, 0.8], "startSpeed": [1.5, 3], "startSize": [0.12, 0.22], "startColor": "#ffe27a", "radius": 0.2}]},
+                {"name": "Gold", "active": False, "position": [0, 0.35, 0], "rotation": [-90, 0, 0], "components": [{"type": "ParticleSystem", "burst": 26,
+                    "emissionRate": 0, "looping": False, "duration": 0.6, "shape": "Cone", "coneAngle": 35, "radius": 0.2, "startLifetime": [0.6, 1.0],
+                    "startSpeed": [2.5, 4.5], "startSize": [0.16, 0.26], "endSize": 0.6, "gravity": 1.1, "look": "Shard", "spin": [300, 900],
+                    "additive": False, "startColorGradient": [[0, "#ffe27a"], [0.5, "#ffcf3a"], [1, "#e39400"]], "randomFromGradient": True}]},
             ]},
             # The frame carries the box's reward: paying it retires the frame, so the open box stays on the board.
             {"name": frame, "tag": "frame", "active": False, "components": [{"type": "BoxCollider", "size": [1.1, 1.1, 0.9]}, {"type": "ShowTheCoins"}]},
@@ -395,14 +433,14 @@ def burst(**kw):
     base.update(kw)
     return base
 
-shatter_effects = [
-    {"type": "ShatterBurst"},
-    burst(burst=36, maxParticles=36, look="Shard", additive=False, startSpeed=[3, 8], startLifetime=[0.5, 0.9], startSize=[0.12, 0.24],
-          endSize=0.5, gravity=0.9, drag=1.4, spin=[200, 700]),
-    burst(burst=60, maxParticles=60, look="Streak", startSpeed=[6, 14], startLifetime=[0.25, 0.55], startSize=[0.07, 0.13],
-          endSize=0.3, drag=2.5, streakLength=0.05),
-    burst(burst=2, maxParticles=2, startSpeed=[0, 0], startLifetime=[0.22, 0.3], startSize=[2.4, 2.8], endSize=1.8, radius=0, depthTest=False),
-]
+shatter_effects = {"name": "ShatterFx", "children": [
+    {"name": "Shards", "components": [burst(burst=40, maxParticles=40, look="Shard", additive=False, startSpeed=[4, 10], startLifetime=[0.5, 0.9],
+        startSize=[0.16, 0.3], endSize=0.5, gravity=0.9, drag=1.4, spin=[200, 700])]},
+    {"name": "Sparks", "components": [burst(burst=80, maxParticles=80, look="Streak", startSpeed=[8, 18], startLifetime=[0.25, 0.55],
+        startSize=[0.12, 0.2], endSize=0.3, drag=2.5, streakLength=0.05)]},
+    {"name": "Flash", "components": [burst(burst=2, maxParticles=2, startSpeed=[0, 0], startLifetime=[0.22, 0.3], startSize=[2.4, 2.8],
+        endSize=1.8, radius=0, depthTest=False)]},
+]}
 
 # A blast: a white flash and a fireball, sparks, smoke, a flash on the road and chunks of debris. It waits inactive
 # in its parts until an explosion of the level goes off, then rides on the level with it.
@@ -460,7 +498,7 @@ scene = {
                         {"type": "BallManager", "lose_snd": "Audio/Lose", "bgm": "Audio/Music", "FlashScreen": "Canvas/FlashScreen"},
                         {"type": "SwipeBall"}],
          "children": [
-             {"name": "BrokenBall", "active": False, "components": shatter_effects, "children": pieces},
+             {"name": "BrokenBall", "active": False, "components": [{"type": "ShatterBurst", "effects": "ShatterFx"}], "children": pieces},
              trail("Sparkle", True, emissionRate=8, startSize=[0.12, 0.2], startSpeed=[0.4, 0.9], startLifetime=[0.6, 1.0]),
              trail("TrailA", False, radius=0.2),
              trail("TrailB", False, radius=0.35, startColor="#ffffff55", startSize=[0.5, 0.7]),
@@ -471,6 +509,7 @@ scene = {
             {"name": "Lose", "components": [{"type": "AudioSource", "clip": "lose", "volume": 0.9}]}]},
         # Behind the camera's view: loose bodies the level carries past the ball are switched off here.
         {"name": "RoadCleaner", "position": [0, 1, 4], "components": [{"type": "BoxCollider", "isTrigger": True, "size": [16, 8, 2]}, {"type": "CleanTheRoad"}]},
+        shatter_effects,
         blast_fx,
         {"name": "ShakeSource", "position": [0, 0.5, -8], "components": [{"type": "CameraShake"}]},
         {"name": "GameManager", "components": [{

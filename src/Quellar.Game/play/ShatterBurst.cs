@@ -9,17 +9,20 @@ namespace Quellar.Game.Play;
 
 /// <summary>
 /// The shattered ball's burst, on the object that holds its pieces: when the pieces appear it throws each one
-/// out from the ball's centre and upwards, spinning, and plays its own particle effects in the ball's colour as it
-/// is at that moment (a gate may have changed it).
+/// out from the ball's centre and upwards, spinning, and plays the particle effects under <see cref="effects"/>
+/// there, in the ball's colour as it is at that moment (a gate may have changed it). The effects live apart from
+/// the pieces, whose every child is a piece.
 /// </summary>
 public sealed class ShatterBurst : Behaviour, IOnEnable, IFixedUpdate
 {
     /// <summary>Range of the pieces' launch speed, units a second.</summary>
-    public Vector2 speed = new(7f, 12f);
+    public Vector2 speed = new(9f, 15f);
     /// <summary>How much of a piece's launch goes upwards.</summary>
-    public float lift = 0.55f;
+    public float lift = 0.6f;
     /// <summary>Largest spin of a piece, radians a second about each axis.</summary>
     public float spin = 18f;
+    /// <summary>The object whose particle systems (on it and below it) make the burst.</summary>
+    public GameObject? effects;
 
     bool _launch;
     readonly GameRandom _random = new(0xba11);
@@ -28,7 +31,9 @@ public sealed class ShatterBurst : Behaviour, IOnEnable, IFixedUpdate
     {
         _launch = true;
         var colour = BallColour();
-        foreach (var effect in GameObject.GetComponents<ParticleSystem>())
+        if (effects is null) return;
+        effects.Transform.Position = Transform.Position;
+        foreach (var effect in effects.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
         {
             // White at the heart of the burst, the ball's colour in its sparks.
             effect.StartColor = effect.Additive ? Color.Lerp(colour, Color.White, 0.25f) : colour;

@@ -26,9 +26,10 @@ public sealed class ShatterTests
         Assert.True(spread.Average() > 0.6f, $"the pieces lie {spread.Average():0.00} from the centre on average");
         Assert.True(broken.Children.Count(p => p.Transform.Position.Y > centre.Y + 0.1f) > spread.Count / 2, "most pieces fly upwards");
 
-        var bursts = broken.GetComponents<ParticleSystem>();
-        Assert.NotEmpty(bursts);
+        var bursts = w.Object("ShatterFx").GetComponentsInChildren<ParticleSystem>();
+        Assert.True(bursts.Count >= 2, $"{bursts.Count} particle bursts");
         Assert.All(bursts, b => Assert.True(b.ParticleCount > 0, $"a burst of the shatter shows nothing"));
+        Assert.True(Vector3.Distance(w.Object("ShatterFx").Transform.Position, centre) < 0.01f, "the burst is where the ball broke");
         // The shards wear the ball's colour; the glowing parts are that colour lightened.
         foreach (var b in bursts)
             foreach (ref readonly var p in b.Particles)
