@@ -442,7 +442,7 @@ shatter_effects = {"name": "ShatterFx", "children": [
         endSize=1.8, radius=0, depthTest=False)]},
 ]}
 
-# A blast: a white flash and a fireball, sparks, smoke, a flash on the road and chunks of debris. It waits inactive
+# A blast: a white flash and a fireball, sparks, smoke and chunks of debris. It waits inactive
 # in its parts until an explosion of the level goes off, then rides on the level with it.
 def blast_part(name, y=0, **kw):
     return {"name": name, "position": [0, y, 0], "components": [burst(localSpace=True, unscaledTime=False, **kw)]}
@@ -453,17 +453,11 @@ for i in range(16):
     debris.append({"name": f"Chunk{i}", "active": False, "scale": [size, size * [0.7, 1, 0.6][i % 3], size * [1, 0.8, 1.2][i % 3]],
                    "components": [{"type": "MeshRenderer", "mesh": "Box", "color": ["#4a4260", "#5d5470", "#3a3450"][i % 3], "emission": "#ff8c26", "gloss": 0.3}]})
 
-blast_fx = {"name": "BlastFx", "components": [
-        {"type": "BlastEffects"},
-        {"type": "Animator", "states": [{"name": "Blast", "length": 0.4, "tracks": [
-            {"path": "Scorch", "property": "Scale", "keys": [[0, 0.6, 1, 0.6], [0.4, 13, 1, 13]]},
-            {"path": "Scorch", "property": "Alpha", "keys": [[0, 0.75], [0.4, 0]]}]}]}],
+blast_fx = {"name": "BlastFx", "components": [{"type": "BlastEffects"}],
     "children": [
-        {"name": "Scorch", "position": [0, -0.17, 0], "components": [{"type": "MeshRenderer", "mesh": "Cylinder", "size": [1, 0.02, 1],
-            "color": "#ffd9a000", "emission": "#ffb060", "unlit": True}]},
         blast_part("Flash", y=1.2, burst=3, maxParticles=3, startSpeed=[0, 0], startLifetime=[0.2, 0.32], startSize=[6, 8], endSize=1.8,
                    radius=0, startColor="#fff3d0", depthTest=False),
-        blast_part("Fire", y=0.9, burst=34, maxParticles=34, startSpeed=[2, 7], startLifetime=[0.3, 0.65], startSize=[1.2, 2.2], endSize=1.6,
+        blast_part("Fire", y=1.2, burst=34, maxParticles=34, startSpeed=[2, 7], startLifetime=[0.3, 0.65], startSize=[1.2, 2.2], endSize=1.6,
                    drag=3, gravity=-0.3, radius=0.4, startColor="#ff8a2a"),
         blast_part("Sparks", burst=80, maxParticles=80, look="Streak", startSpeed=[8, 20], startLifetime=[0.4, 0.9], startSize=[0.1, 0.2],
                    endSize=0.4, gravity=1, drag=1.2, streakLength=0.06, startColor="#ffd27a"),
