@@ -210,8 +210,8 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         drag_hint,
         icon_button("ShopButton", dict(anchor=[0.15, 0.93], size=[250, 112]), "商店", bag_parts(), "CustomizePanel"),
         icon_button("SettingsButton", dict(anchor=[0.85, 0.93], size=[250, 112]), "设置", gear_parts(), "SettingsPanel"),
-        ui("Title", dict(anchor=[0.5, 0.752], size=[1000, 130]), [txt("QUELLAR", 112, shadow=7)], [
-            ui("Accent", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, -4], size=[150, 10]), [img("#2ee6a6", radius=5, raycastTarget=False)])]),
+        ui("Title", dict(anchor=[0.5, 0.748], size=[1000, 130]), [txt("QUELLAR", 112, shadow=7)], [
+            ui("Accent", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, -12], size=[150, 9]), [img("#2ee6a6", radius=5, raycastTarget=False)])]),
         ui("Hint", dict(anchor=[0.5, 0.666], size=[1000, 70]), [txt("按住拖动，控制小球", 46, "#ffffffdd", shadow=3)]),
         ui("Hint2", dict(anchor=[0.5, 0.697], size=[1000, 60]), [txt("碰到同色方块没事，异色就碎！", 36, "#ffffffaa", shadow=3)]),
         button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame"),
@@ -312,7 +312,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
     ]),
     # The chest's reward pop-up, above the board: its number (child 0) counts down beside a coin while the coins
     # pour into the top bar's counter.
-    ui("ChestReward", dict(anchor=[0.5, 0.215], size=[400, 150]),
+    ui("ChestReward", dict(anchor=[0.5, 0.203], size=[400, 150]),
        [img("#241f3d", radius=75, shadow=12, outline=5, outlineColor="#ffd23f"), {"type": "RewardPopup", "Value": "./Value", "Icon": "./Icon"}], [
         ui("Value", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[190, 0], size=[200, 120]), [txt("0", 86, "#ffd23f", shadow=4, align="Left")]),
         coin_icon_at("Icon", 34, 0, 96),
@@ -393,8 +393,8 @@ for i in range(11):
                     "duration": 0.6, "startLifetime": [0.4, 0.8], "startSpeed": [1.5, 3], "startSize": [0.12, 0.22], "startColor": "#ffe27a", "radius": 0.2}]},
                 {"name": "Gold", "active": False, "position": [0, 0.35, 0], "rotation": [-90, 0, 0], "components": [{"type": "ParticleSystem", "burst": 26,
                     "emissionRate": 0, "looping": False, "duration": 0.6, "shape": "Cone", "coneAngle": 35, "radius": 0.2, "startLifetime": [0.6, 1.0],
-                    "startSpeed": [2.5, 4.5], "startSize": [0.16, 0.26], "endSize": 0.6, "gravity": 1.1, "look": "Shard", "spin": [300, 900],
-                    "additive": False, "startColorGradient": [[0, "#ffe27a"], [0.5, "#ffcf3a"], [1, "#e39400"]], "randomFromGradient": True}]},
+                    "startSpeed": [2.5, 4.5], "startSize": [0.16, 0.28], "endSize": 0.6, "gravity": 1.1, "look": "Shard", "spin": [300, 900],
+                    "additive": False, "startColorGradient": [[0, "#fff6c4"], [0.5, "#ffe066"], [1, "#ffc21a"]], "randomFromGradient": True}]},
             ]},
             # The frame carries the box's reward: paying it retires the frame, so the open box stays on the board.
             {"name": frame, "tag": "frame", "active": False, "components": [{"type": "BoxCollider", "size": [1.1, 1.1, 0.9]}, {"type": "ShowTheCoins"}]},
