@@ -303,7 +303,8 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
             ]),
         ]),
         ui("NextHint", dict(anchor=[0.5, 0.7], size=[900, 80]), [txt("下一关更难哦", 46, "#ffffffaa", shadow=3)]),
-        ui("BonusBadge", dict(anchor=[0.5, 0.2], size=[640, 120]), [img("#ffd23f", radius=60, shadow=10), hidden()], [
+        # On a bonus level the label above is empty: the badge takes its place on the card.
+        ui("BonusBadge", dict(anchor=[0.5, 0.323], size=[640, 120]), [img("#ffd23f", radius=60, shadow=10), hidden()], [
             ui("Label", STRETCH, [txt("奖励关 · 收集金币", 56, "#3a2a00")]),
         ]),
         ui("Confetti", STRETCH, [{"type": "UiConfetti"}]),
