@@ -276,7 +276,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         ], active=False),
     ]),
     ui("RestartPanel", STRETCH, [img("#0b0916cc"), hidden()], [
-        ui("Card", dict(anchor=[0.5, 0.45], size=[860, 900]), [img("#241f3d", radius=56, shadow=16)], [
+        ui("Card", dict(anchor=[0.5, 0.45], size=[860, 900]), [img("#241f3d", radius=56, shadow=16), {"type": "UiPop"}], [
             ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 70], size=[800, 120]), [txt("挑战失败", 92, "#ff8c8c", shadow=5)]),
             ui("Stage_Lost_panel_no", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 210], size=[800, 90]), [txt("关卡 1", 60, "#ffffffcc")]),
             ui("Shards", dict(anchor=[0.5, 0.52], size=[240, 240]), [img("#ff3b5c33", shape="Circle")], [
@@ -289,7 +289,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
     ]),
     ui("CompletePanel", STRETCH, [img("#00000000"), hidden()], [
         ui("Dim", STRETCH, [img("#0b091680", raycastTarget=False)]),
-        ui("Card", dict(anchor=[0.5, 0.42], size=[860, 860]), [img("#241f3d", radius=56, shadow=16)], [
+        ui("Card", dict(anchor=[0.5, 0.42], size=[860, 860]), [img("#241f3d", radius=56, shadow=16), {"type": "UiPop"}], [
             ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 60], size=[800, 120]), [txt("恭喜过关", 92, "#ffd23f", shadow=5)]),
             ui("Stage_complete_panel_no", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[800, 90]), [txt("关卡 1", 60, "#ffffffcc")]),
             ui("CoinRow", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 360], size=[520, 130]), [img("#ffffff12", radius=65)], [
@@ -304,7 +304,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         ]),
         ui("NextHint", dict(anchor=[0.5, 0.7], size=[900, 80]), [txt("下一关更难哦", 46, "#ffffffaa", shadow=3)]),
         # On a bonus level the label above is empty: the badge takes its place on the card.
-        ui("BonusBadge", dict(anchor=[0.5, 0.323], size=[640, 120]), [img("#ffd23f", radius=60, shadow=10), hidden()], [
+        ui("BonusBadge", dict(anchor=[0.5, 0.323], size=[640, 120]), [img("#ffd23f", radius=60, shadow=10), hidden(), {"type": "UiPop", "from": 0.6}], [
             ui("Label", STRETCH, [txt("奖励关 · 收集金币", 56, "#3a2a00")]),
         ]),
         ui("Confetti", STRETCH, [{"type": "UiConfetti"}]),
@@ -314,7 +314,8 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
     # The chest's reward pop-up, above the board: its number (child 0) counts down beside a coin while the coins
     # pour into the top bar's counter.
     ui("ChestReward", dict(anchor=[0.5, 0.203], size=[400, 150]),
-       [img("#241f3d", radius=75, shadow=12, outline=5, outlineColor="#ffd23f"), {"type": "RewardPopup", "Value": "./Value", "Icon": "./Icon"}], [
+       [img("#241f3d", radius=75, shadow=12, outline=5, outlineColor="#ffd23f"), {"type": "RewardPopup", "Value": "./Value", "Icon": "./Icon"},
+        {"type": "UiPop", "from": 0.5}], [
         ui("Value", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[190, 0], size=[200, 120]), [txt("0", 86, "#ffd23f", shadow=4, align="Left")]),
         coin_icon_at("Icon", 34, 0, 96),
         ui("Plus", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[142, -4], size=[50, 100]), [txt("+", 72, "#ffd23fcc", align="Left")]),

@@ -72,7 +72,7 @@ public sealed class UiConfetti : Component, IUpdate
 
     public void Update()
     {
-        bool shown = VisibleAlpha() > 0.01f;
+        bool shown = CanvasGroup.VisibleAlpha(GameObject) > 0.01f;
         if (shown && !_wasShown && PlayOnShow) Play();
         _wasShown = shown;
         float dt = Game.Clock.UnscaledDeltaTime;
@@ -138,14 +138,4 @@ public sealed class UiConfetti : Component, IUpdate
     }
 
     GameRandom Random => _random ??= new GameRandom(0x5eed);
-
-    /// <summary>The alpha its canvas groups give it (0 when any of them hides it).</summary>
-    float VisibleAlpha()
-    {
-        if (!GameObject.ActiveInHierarchy) return 0f;
-        float alpha = 1f;
-        for (var o = GameObject; o is not null; o = o.Parent)
-            if (o.GetComponent<CanvasGroup>() is { Enabled: true } group) alpha *= group.Alpha;
-        return alpha;
-    }
 }

@@ -14,7 +14,8 @@ public sealed class EffectsTests
                 { "name": "Inner", "components": [{ "type": "UiRect", "anchor": [0, 0], "pivot": [0, 0], "size": [100, 50] }, { "type": "UiText", "text": "7" }] } ] },
             { "name": "Panel", "components": [{ "type": "UiRect", "stretch": 0 }, { "type": "CanvasGroup", "alpha": 0 }], "children": [
                 { "name": "Confetti", "components": [{ "type": "UiRect", "stretch": 0 }, { "type": "UiConfetti" }] } ] },
-            { "name": "Flights", "components": [{ "type": "UiRect", "stretch": 0 }, { "type": "UiFlight" }] }
+            { "name": "Flights", "components": [{ "type": "UiRect", "stretch": 0 }, { "type": "UiFlight" }] },
+            { "name": "Card", "components": [{ "type": "UiRect", "size": [400, 300] }, { "type": "CanvasGroup", "alpha": 0 }, { "type": "UiPop" }] }
         ] } ] }
         """;
 
@@ -55,6 +56,24 @@ public sealed class EffectsTests
         w.Step(6 * 60);
         Assert.Equal(0, confetti.Count);
         Assert.False(confetti.IsPlaying);
+    }
+
+    [Fact]
+    public void A_card_pops_in_each_time_it_comes_into_view_and_rests_at_full_size()
+    {
+        using var w = TestWorld.Boot(Scene);
+        var card = w.Object("Card");
+        w.Step(5);
+        Assert.Equal(1f, card.Transform.LocalScale.X); // hidden: left alone
+        foreach (var show in new Action[] { () => card.GetComponent<CanvasGroup>()!.Show(), () => { card.SetActive(false); card.SetActive(true); } })
+        {
+            show();
+            var scales = new List<float>();
+            for (int i = 0; i < 40; i++) { w.Step(); scales.Add(card.Transform.LocalScale.X); }
+            Assert.True(scales[0] < 0.9f, $"starts at {scales[0]:0.00}");
+            Assert.True(scales.Max() > 1.02f, "no overshoot");
+            Assert.Equal(1f, scales[^1], 3);
+        }
     }
 
     [Fact]
