@@ -217,7 +217,8 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame"),
         front_menu,
     ]),
-    ui("SettingsPanel", dict(anchor=[0.5, 0.5], size=[820, 640]), [hidden(),
+    # The settings card sits high, so its edge cuts none of the start screen's hints under the veil.
+    ui("SettingsPanel", dict(anchor=[0.5, 0.34], size=[820, 640]), [hidden(),
         {"type": "Animator", "unscaledTime": True, "states": [
             {"name": "settings_Panel", "length": 0.2, "tracks": [
                 {"path": "", "property": "Alpha", "keys": [[0, 0], [0.2, 1]]},
