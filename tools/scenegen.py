@@ -56,13 +56,56 @@ skins = [
 ]
 def texture(s, size): return {k: v for k, v in s.items() if k != "label"} | {"size": size}
 
-def coin_icon(size, outline=5):
-    return img("#ffcf3a", shape="Circle", outline=outline, outlineColor="#e09a00", raycastTarget=False)
-
 # A full-screen veil behind a panel: it dims the game and stops every tap meant for what lies behind.
 def dim(color="#07060dA0"):
     return ui("Dim", dict(anchor=[0.5, 0.5], size=[8000, 8000]), [img(color)])
 
+def part(name, x, y, w, h, color="#ffffff", **kw):
+    return ui(name, dict(anchor=[0.5, 0.5], position=[x, y], size=[w, h]), [img(color, raycastTarget=False, **kw)])
+
+ICON_BG = "#5b5f97"
+
+# Icons drawn from shapes, laid out on a 64-pixel grid and scaled to the size asked for. Each is an object of its
+# own whose children are the shapes, centred on it, so it can be bumped (scaled) about its middle.
+def icon(name, rect, parts_64, size):
+    k = size / 64
+    kids = []
+    for (pname, x, y, w, h, color, kw) in parts_64:
+        kw = dict(kw)
+        if "outline" in kw: kw["outline"] = round(kw["outline"] * k, 2)
+        if "radius" in kw: kw["radius"] = round(kw["radius"] * k, 2)
+        kids.append(part(pname, round(x * k, 2), round(y * k, 2), round(w * k, 2), round(h * k, 2), color, **kw))
+    return ui(name, rect, [], kids)
+
+COIN_RIM, COIN_FACE, COIN_LINE = "#e39400", "#ffcf3a", "#eaa20a"
+def coin_parts():
+    return [("Rim", 0, 0, 64, 64, COIN_RIM, dict(shape="Circle")),
+            ("Face", 0, 0, 54, 54, COIN_FACE, dict(shape="Circle")),
+            ("Ring", 0, 0, 38, 38, "#00000000", dict(shape="Circle", outline=4, outlineColor=COIN_LINE)),
+            ("Glint", -11, -12, 12, 12, "#fff6cf", dict(shape="Circle"))]
+
+KEY = "#8fdcff"
+def key_parts(color=KEY):
+    return [("Bow", -16, 0, 30, 30, "#00000000", dict(shape="Circle", outline=7, outlineColor=color)),
+            ("Shaft", 10, 0, 38, 9, color, dict(radius=3)),
+            ("Tooth1", 24, 8, 7, 14, color, dict(radius=2)),
+            ("Tooth2", 13, 7, 6, 10, color, dict(radius=2))]
+
+def gear_parts(color="#ffffff", hole=ICON_BG):
+    return [(f"Tooth{i}", 0, 0, 15, 58, color, dict(radius=3, rotation=45 * i)) for i in range(4)] + \
+           [("Body", 0, 0, 44, 44, color, dict(shape="Circle")), ("Hole", 0, 0, 17, 17, hole, dict(shape="Circle"))]
+
+def bag_parts(color="#ffffff", hole=ICON_BG):
+    return [("Handle", 0, -15, 28, 30, "#00000000", dict(shape="Circle", outline=6, outlineColor=color)),
+            ("Body", 0, 9, 50, 40, color, dict(radius=9)),
+            ("Dot1", -11, 1, 7, 7, hole, dict(shape="Circle")), ("Dot2", 11, 1, 7, 7, hole, dict(shape="Circle"))]
+
+def coin_icon_at(name, x, y, size, anchor=(0, 0.5)):
+    """A coin icon whose left edge (or the anchor's side) sits at x: the pivot stays in its middle for the bump."""
+    return icon(name, dict(anchor=list(anchor), position=[x + size / 2 if anchor[0] == 0 else x - size / 2 if anchor[0] == 1 else x, y], size=[size, size]), coin_parts(), size)
+
+def key_icon_at(name, x, y, size, anchor=(0, 0.5)):
+    return icon(name, dict(anchor=list(anchor), position=[x + size / 2 if anchor[0] == 0 else x, y], size=[size, size]), key_parts(), size)
 skin_tiles = []
 for i, s in enumerate(skins):
     col, row = i % 3, i // 3
@@ -72,7 +115,7 @@ for i, s in enumerate(skins):
          ui("Preview", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 20], size=[260, 200]), [img("#ffffff", raycastTarget=False, texture=texture(s, 64))]),
          ui("Name", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 232], size=[280, 60]), [txt(s["label"], 42, "#ffffffdd")]),
          ui("Price", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -18], size=[220, 70]), [], [
-             ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[14, 0], size=[46, 46]), [coin_icon(46, 4)]),
+             coin_icon_at("Icon", 14, 0, 46),
              ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-14, 0], size=[140, 64]), [txt("0", 46, "#ffd23f", align="Right")])]),
          ui("Owned", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -18], size=[220, 70]), [txt("已拥有", 40, "#9dffcf")], active=False),
          ui("Chosen", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -22], size=[190, 62]), [img("#2ee6a6", radius=31, raycastTarget=False)],
@@ -87,10 +130,6 @@ def round_button(name, y, caption, icon, extra=()):
               icon + [ui("Caption", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, 6], size=[184, 46]),
                          [img("#00000000"), txt(caption, 30, "#ffffffee", shadow=3)])])
 
-def part(name, x, y, w, h, color="#ffffff", **kw):
-    return ui(name, dict(anchor=[0.5, 0.5], position=[x, y], size=[w, h]), [img(color, raycastTarget=False, **kw)])
-
-ICON_BG = "#5b5f97"
 contact_icon = [part("Bubble", 0, -4, 56, 40, radius=12), part("Tail", -13, 14, 18, 18, shape="Diamond"),
                 *[part(f"Dot{i}", (i - 1) * 14, -4, 8, 8, ICON_BG, shape="Circle") for i in range(3)]]
 privacy_icon = [part("Shackle", 0, -12, 34, 38, "#00000000", shape="Circle", outline=6, outlineColor="#ffffff"),
@@ -115,41 +154,71 @@ replay_button = ui("ReplayVideo btn", dict(anchor=[0.5, 0.589], size=[430, 94]),
     ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[114, 0], size=[290, 90]), [txt("看视频重玩", 44, shadow=3, align="Left")]),
 ])
 
+# A pill with an icon and its name: the shop's bag, the settings' gear.
+def icon_button(name, rect, label, parts_64, routine):
+    return ui(name, rect, [img(ICON_BG, radius=56, shadow=8), {"type": "UiButton", "onClick": [{"target": "GameManager", "routine": routine}]}], [
+        icon("Icon", dict(anchor=[0, 0.5], position=[62, 0], size=[58, 58]), parts_64, 58),
+        ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[106, 0], size=[130, 90]), [txt(label, 46, shadow=3, align="Left")]),
+    ])
+
+# How to steer, shown rather than told: a touch point slides from side to side along a track under the ball,
+# as a finger would drag it. The track is the start screen's child 0 image, which a panel opened over it hides.
+SWIPE = 170
+swipe_keys = [[0, -SWIPE, 0], [0.25, -SWIPE * 0.8, 0], [0.9, SWIPE * 0.8, 0], [1.1, SWIPE, 0], [1.35, SWIPE * 0.8, 0], [2.0, -SWIPE * 0.8, 0], [2.2, -SWIPE, 0]]
+drag_hint = ui("Hand", dict(anchor=[0.5, 0.618], size=[440, 12]), [img("#ffffff2a", radius=6, raycastTarget=False),
+    {"type": "Animator", "unscaledTime": True, "defaultState": "Swipe", "states": [
+        {"name": "Swipe", "length": 2.2, "loop": True, "tracks": [{"path": "Touch", "property": "Position", "keys": swipe_keys}]}]}], [
+    part("ArrowL", -246, 0, 22, 22, "#ffffff66", shape="Diamond"),
+    part("ArrowR", 246, 0, 22, 22, "#ffffff66", shape="Diamond"),
+    ui("Touch", dict(anchor=[0.5, 0.5], size=[92, 92]), [], [
+        part("Halo", 0, 0, 92, 92, "#ffffff22", shape="Circle"),
+        part("Ring", 0, 0, 70, 70, "#00000000", shape="Circle", outline=6, outlineColor="#ffffffdd"),
+        part("Dot", 0, 0, 30, 30, "#ffffff", shape="Circle", shadow=3)]),
+])
+
 ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
+    # The top bar: one plate behind the keys, the level badge, the coins and the progress meter, so none of them
+    # floats over the far road. Its top corners lie above the screen; its bottom edge catches a thin light rim.
     ui("HUD", STRETCH, [], [
-        ui("LevelBadge", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 70], size=[300, 150]), [], [
-            ui("Caption", dict(anchor=[0.5, 0], pivot=[0.5, 0], size=[300, 60]), [txt("关卡", 46, "#ffffffcc", shadow=3)]),
-            ui("Number", dict(anchor=[0.5, 1], pivot=[0.5, 1], size=[300, 100]), [txt("1", 96, shadow=5)]),
+        ui("TopBar", dict(anchorMin=[0, 0], anchorMax=[1, 0], pivot=[0.5, 0], position=[0, -60], size=[0, 320]),
+           [img("#100d1ccc", radius=56, shadow=10, raycastTarget=False)], [
+            ui("Rim", dict(anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], size=[-112, 3]), [img("#ffffff1c", raycastTarget=False)])]),
+        ui("LevelBadge", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 26], size=[300, 150]), [], [
+            ui("Caption", dict(anchor=[0.5, 0], pivot=[0.5, 0], size=[300, 56]), [txt("关卡", 42, "#ffffffbb", shadow=3)]),
+            ui("Number", dict(anchor=[0.5, 1], pivot=[0.5, 1], size=[300, 100]), [txt("1", 92, shadow=5)]),
         ]),
-        ui("Coins", dict(anchor=[1, 0], pivot=[1, 0], position=[-40, 60], size=[260, 90]), [img("#00000055", radius=45)], [
-            ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[14, 0], size=[62, 62]), [img("#ffcf3a", shape="Circle", outline=5, outlineColor="#e09a00")]),
+        ui("Coins", dict(anchor=[1, 0], pivot=[1, 0], position=[-36, 52], size=[260, 92]),
+           [img("#ffffff14", radius=46), {"type": "CoinCounter", "Value": "./Value", "Icon": "./Icon", "Flight": "Canvas/Flights"}], [
+            coin_icon_at("Icon", 14, 0, 64),
             ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-26, 0], size=[160, 80]), [txt("0", 54, align="Right")]),
         ]),
-        ui("Keys", dict(anchor=[0, 0], pivot=[0, 0], position=[40, 60], size=[220, 90]), [img("#00000055", radius=45)], [
-            ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[18, 0], size=[58, 58]), [img("#7fd8ff", shape="Diamond", outline=4, outlineColor="#2a8fc7")]),
-            ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-30, 0], size=[120, 80]), [txt("0", 54, align="Right")]),
+        ui("Keys", dict(anchor=[0, 0], pivot=[0, 0], position=[36, 52], size=[220, 92]), [img("#ffffff14", radius=46)], [
+            key_icon_at("Icon", 14, 0, 66),
+            ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-30, 0], size=[110, 80]), [txt("0", 54, align="Right")]),
         ]),
-        ui("ProgressMeter", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 235], size=[640, 30]), [{"type": "UiSlider"}], [
-            ui("Background", STRETCH, [img("#00000066", radius=15)]),
+        ui("ProgressMeter", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[600, 26]), [{"type": "UiSlider"}], [
+            ui("Background", STRETCH, [img("#00000080", radius=13)]),
             ui("Fill Area", {"stretch": 4}, [], [
-                ui("Fill", dict(anchorMin=[0, 0], anchorMax=[0, 1], pivot=[0, 0.5], size=[0, 0]), [img("#2ee6a6", radius=11)]),
+                ui("Fill", dict(anchorMin=[0, 0], anchorMax=[0, 1], pivot=[0, 0.5], size=[0, 0]), [img("#2ee6a6", radius=9)]),
             ]),
         ], active=False),
     ]),
     # The start screen is itself the start control (tap anywhere); child 0 is its hint image, children 1 and 2 the
-    # shop and settings buttons, which a panel opened over it puts to sleep. The front menu comes last.
+    # shop and settings buttons, which a panel opened over it puts to sleep. The front menu comes last. Everything
+    # sits below the ball, where the road has already passed: the field ahead stays clear to read the level.
     ui("StartScreen", STRETCH, [img("#00000000"), {"type": "UiButton", "onClick": [{"target": "GameManager", "routine": "StartTheGame"}]}], [
-        ui("Hand", dict(anchor=[0.5, 0.645], size=[96, 96]), [img("#ffffff30", shape="Circle", raycastTarget=False)], [
-            ui("Dot", dict(anchor=[0.5, 0.5], size=[36, 36]), [img("#ffffffcc", shape="Circle", raycastTarget=False)])]),
-        button("ShopButton", dict(anchor=[0.14, 0.93], size=[200, 110]), "商店", "#5b5f97", size=46, radius=55, routine="CustomizePanel"),
-        button("SettingsButton", dict(anchor=[0.86, 0.93], size=[200, 110]), "设置", "#5b5f97", size=46, radius=55, routine="SettingsPanel"),
-        ui("Title", dict(anchor=[0.5, 0.27], size=[1000, 170]), [txt("QUELLAR", 140, shadow=7)]),
-        ui("Hint", dict(anchor=[0.5, 0.7], size=[1000, 80]), [txt("按住拖动，控制小球", 50, "#ffffffdd", shadow=3)]),
-        ui("Hint2", dict(anchor=[0.5, 0.745], size=[1000, 70]), [txt("碰到同色方块没事，异色就碎！", 40, "#ffffffaa", shadow=3)]),
+        drag_hint,
+        icon_button("ShopButton", dict(anchor=[0.15, 0.93], size=[250, 112]), "商店", bag_parts(), "CustomizePanel"),
+        icon_button("SettingsButton", dict(anchor=[0.85, 0.93], size=[250, 112]), "设置", gear_parts(), "SettingsPanel"),
+        ui("Title", dict(anchor=[0.5, 0.748], size=[1000, 130]), [txt("QUELLAR", 112, shadow=7)], [
+            ui("Accent", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, -12], size=[150, 9]), [img("#2ee6a6", radius=5, raycastTarget=False)])]),
+        ui("Hint", dict(anchor=[0.5, 0.666], size=[1000, 70]), [txt("按住拖动，控制小球", 46, "#ffffffdd", shadow=3)]),
+        ui("Hint2", dict(anchor=[0.5, 0.697], size=[1000, 60]), [txt("碰到同色方块没事，异色就碎！", 36, "#ffffffaa", shadow=3)]),
         button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame"),
         front_menu,
     ]),
-    ui("SettingsPanel", dict(anchor=[0.5, 0.5], size=[820, 640]), [hidden(),
+    # The settings card sits high, so its edge cuts none of the start screen's hints under the veil.
+    ui("SettingsPanel", dict(anchor=[0.5, 0.34], size=[820, 640]), [hidden(),
         {"type": "Animator", "unscaledTime": True, "states": [
             {"name": "settings_Panel", "length": 0.2, "tracks": [
                 {"path": "", "property": "Alpha", "keys": [[0, 0], [0.2, 1]]},
@@ -160,7 +229,8 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
                 {"path": "", "property": "BlocksRaycasts", "keys": [[0, 0]]}]}]}], [
         dim(),
         ui("Card", STRETCH, [img("#1f1b33", radius=48, shadow=14)]),
-        ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 40], size=[700, 100]), [txt("设置", 68)]),
+        ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[30, 40], size=[700, 100]), [txt("设置", 68)], [
+            icon("Icon", dict(anchor=[0.5, 0.5], position=[-110, 0], size=[64, 64]), gear_parts("#ffffffdd", "#1f1b33"), 64)]),
         ui("Sound", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[700, 120]), [img("#ffffff10", radius=30)], [
             ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("声音", 54, align="Left")]),
             switch("Sound", "sound"),
@@ -187,9 +257,10 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         dim("#07060d70"),
         ui("Sheet", {"stretch": 0}, [img("#1f1b33", radius=56, shadow=14)], [
             ui("Handle", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 18], size=[120, 12]), [img("#ffffff30", radius=6)])]),
-        ui("Title", dict(anchor=[0, 0], pivot=[0, 0], position=[70, 60], size=[500, 100]), [txt("皮肤商店", 68, align="Left")]),
+        ui("Title", dict(anchor=[0, 0], pivot=[0, 0], position=[150, 60], size=[500, 100]), [txt("皮肤商店", 68, align="Left")], [
+            icon("Icon", dict(anchor=[0, 0.5], position=[-44, 0], size=[66, 66]), bag_parts("#ffffffdd", "#1f1b33"), 66)]),
         ui("Coins", dict(anchor=[1, 0], pivot=[1, 0], position=[-60, 66], size=[280, 90]), [img("#00000055", radius=45)], [
-            ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[14, 0], size=[62, 62]), [coin_icon(62)]),
+            coin_icon_at("Icon", 14, 0, 62),
             ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-26, 0], size=[180, 80]), [txt("0", 54, "#ffd23f", align="Right")]),
         ]),
         ui("Skins", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[1000, 820]), [], skin_tiles),
@@ -198,7 +269,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         ui("Tips", {"stretch": 0}, [], [
             ui("Veil", {"stretch": 0}, [img("#07060dc0", radius=56)]),
             ui("Card", dict(anchor=[0.5, 0.45], size=[720, 540]), [img("#2b2445", radius=48, shadow=14)], [
-                ui("Icon", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 50], size=[110, 110]), [coin_icon(110, 8)]),
+                icon("Icon", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 50], size=[110, 110]), coin_parts(), 110),
                 ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 180], size=[640, 90]), [txt("金币不足", 64, "#ff8c8c")]),
                 ui("Hint", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 280], size=[640, 60]), [txt("通关和开宝箱可以赚金币", 38, "#ffffffaa")]),
                 button("TipsOk", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -44], size=[300, 104]), "好的", "#2ee6a6", size=50, radius=52, routine="Closetips"),
@@ -206,7 +277,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         ], active=False),
     ]),
     ui("RestartPanel", STRETCH, [img("#0b0916cc"), hidden()], [
-        ui("Card", dict(anchor=[0.5, 0.45], size=[860, 900]), [img("#241f3d", radius=56, shadow=16)], [
+        ui("Card", dict(anchor=[0.5, 0.45], size=[860, 900]), [img("#241f3d", radius=56, shadow=16), {"type": "UiPop"}], [
             ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 70], size=[800, 120]), [txt("挑战失败", 92, "#ff8c8c", shadow=5)]),
             ui("Stage_Lost_panel_no", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 210], size=[800, 90]), [txt("关卡 1", 60, "#ffffffcc")]),
             ui("Shards", dict(anchor=[0.5, 0.52], size=[240, 240]), [img("#ff3b5c33", shape="Circle")], [
@@ -219,66 +290,114 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
     ]),
     ui("CompletePanel", STRETCH, [img("#00000000"), hidden()], [
         ui("Dim", STRETCH, [img("#0b091680", raycastTarget=False)]),
-        ui("Card", dict(anchor=[0.5, 0.42], size=[860, 860]), [img("#241f3d", radius=56, shadow=16)], [
+        ui("Card", dict(anchor=[0.5, 0.42], size=[860, 860]), [img("#241f3d", radius=56, shadow=16), {"type": "UiPop"}], [
             ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 60], size=[800, 120]), [txt("恭喜过关", 92, "#ffd23f", shadow=5)]),
             ui("Stage_complete_panel_no", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[800, 90]), [txt("关卡 1", 60, "#ffffffcc")]),
             ui("CoinRow", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 360], size=[520, 130]), [img("#ffffff12", radius=65)], [
-                ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[30, 0], size=[84, 84]), [img("#ffcf3a", shape="Circle", outline=6, outlineColor="#e09a00")]),
+                coin_icon_at("Icon", 30, 0, 84),
                 ui("complete_coin_no", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-50, 0], size=[320, 110]), [txt("+50", 78, "#ffd23f", align="Right")]),
             ]),
             ui("KeyRow", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 520], size=[520, 130]), [img("#ffffff12", radius=65)], [
-                ui("Icon", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[34, 0], size=[76, 76]), [img("#7fd8ff", shape="Diamond", outline=5, outlineColor="#2a8fc7")]),
+                key_icon_at("Icon", 30, 0, 86),
                 ui("complete_key_no", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-50, 0], size=[320, 110]), [txt("0", 78, "#7fd8ff", align="Right")]),
                 ui("OfThree", dict(anchor=[1, 0.5], pivot=[0, 0.5], position=[-40, 8], size=[80, 80]), [txt("/3", 44, "#7fd8ffaa", align="Left")]),
             ]),
         ]),
         ui("NextHint", dict(anchor=[0.5, 0.7], size=[900, 80]), [txt("下一关更难哦", 46, "#ffffffaa", shadow=3)]),
-        ui("BonusBadge", dict(anchor=[0.5, 0.2], size=[640, 120]), [img("#ffd23f", radius=60, shadow=10), hidden()], [
+        # On a bonus level the label above is empty: the badge takes its place on the card.
+        ui("BonusBadge", dict(anchor=[0.5, 0.323], size=[640, 120]), [img("#ffd23f", radius=60, shadow=10), hidden(), {"type": "UiPop", "from": 0.6}], [
             ui("Label", STRETCH, [txt("奖励关 · 收集金币", 56, "#3a2a00")]),
         ]),
+        ui("Confetti", STRETCH, [{"type": "UiConfetti"}]),
         button("Next Stage btn", dict(anchor=[0.5, 0.8], size=[560, 150]), "下一关", "#2ee6a6", size=68, radius=75),
         replay_button,
     ]),
-    ui("ChestReward", dict(anchor=[0.5, 0.2], size=[500, 140]), [img("#00000088", radius=70)], [
-        ui("Value", STRETCH, [txt("+0", 72, "#ffd23f", shadow=4)]),
+    # The chest's reward pop-up, above the board: its number (child 0) counts down beside a coin while the coins
+    # pour into the top bar's counter.
+    ui("ChestReward", dict(anchor=[0.5, 0.203], size=[400, 150]),
+       [img("#241f3d", radius=75, shadow=12, outline=5, outlineColor="#ffd23f"), {"type": "RewardPopup", "Value": "./Value", "Icon": "./Icon"},
+        {"type": "UiPop", "from": 0.5}], [
+        ui("Value", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[190, 0], size=[200, 120]), [txt("0", 86, "#ffd23f", shadow=4, align="Left")]),
+        coin_icon_at("Icon", 34, 0, 96),
+        ui("Plus", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[142, -4], size=[50, 100]), [txt("+", 72, "#ffd23fcc", align="Left")]),
     ], active=False),
     ui("FlashScreen", STRETCH, [img("#ffffff", raycastTarget=False), {"type": "CanvasGroup", "alpha": 0, "blocksRaycasts": False},
         {"type": "Animator", "unscaledTime": True, "states": [
-            {"name": "Flash Screen", "length": 0.45, "tracks": [{"path": "", "property": "Alpha", "keys": [[0, 0.85], [0.45, 0]]}]}]}]),
+            {"name": "Flash Screen", "length": 0.35, "tracks": [{"path": "", "property": "Alpha", "keys": [[0, 0.6], [0.06, 0.4], [0.35, 0]]}]}]}]),
+    # Coins in flight to the top bar's counter, over everything else.
+    ui("Flights", STRETCH, [{"type": "UiFlight", "size": 58}]),
 ])
 
 # The 3-D chest panel floats in front of the start camera; its frames are switched off while it is closed, so
 # no pointer ray can reach them.
-chest_children = [{"name": "Board", "active": False, "position": [0, 0, 0.3], "components": [
-        {"type": "MeshRenderer", "mesh": "Box", "size": [5.6, 5.2, 0.2], "color": "#2a2144", "emission": "#120c24"}],
+# The 3-D chest panel floats in front of the start camera; its frames are switched off while it is closed, so
+# no pointer ray can reach them. A dark veil behind the board dims the road while it is open.
+GOLD, GOLD_GLOW = "#ffd23f", "#4a3406"
+def mesh(name, pos, size, color, emission=None, mesh_shape="Box", rotation=None, **kw):
+    o = {"name": name, "position": pos}
+    if rotation: o["rotation"] = rotation
+    o["components"] = [dict(type="MeshRenderer", mesh=mesh_shape, size=size, color=color, **({"emission": emission} if emission else {}), **kw)]
+    return o
+
+chest_children = [
+    {"name": "Dim", "active": False, "position": [0, 0, 1.2], "components": [
+        {"type": "MeshRenderer", "mesh": "Box", "size": [60, 60, 0.01], "color": "#07060dbb", "unlit": True}]},
+    {"name": "Board", "active": False, "position": [0, 0, 0.3], "components": [
+        {"type": "MeshRenderer", "mesh": "Box", "size": [5.6, 5.5, 0.2], "color": "#241c3c", "emission": "#100a20"}],
     "children": [
-        {"name": "Title", "position": [0, 2.05, -0.15], "components": [{"type": "Text3D", "text": "宝箱", "height": 0.55}]},
-        {"name": "Coins", "position": [-1.3, -2.1, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#ffd23f"}]},
-        {"name": "Keys", "position": [1.3, -2.1, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#7fd8ff"}]},
+        mesh("Rim", [0, 0, 0.06], [5.86, 5.76, 0.14], "#5b45a0", "#1c1238"),
+        mesh("TitlePlate", [0, 2.32, -0.11], [1.9, 0.66, 0.04], "#352a5a", "#140c28"),
+        {"name": "Title", "position": [0, 2.32, -0.15], "components": [{"type": "Text3D", "text": "宝箱", "height": 0.52}]},
+        mesh("CounterPlate", [0, -2.3, -0.11], [4.4, 0.62, 0.04], "#1a1430", "#0a0614"),
+        mesh("CoinIcon", [-1.95, -2.28, -0.16], [0.42, 0.06, 0.42], GOLD, "#8a6010", "Cylinder", rotation=[90, 0, 0], gloss=0.8),
+        {"name": "Coins", "position": [-1.05, -2.3, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#ffd23f"}]},
+        mesh("KeyBow", [0.75, -2.28, -0.16], [0.3, 0.06, 0.3], "#8fdcff", "#1f5f80", "Cylinder", rotation=[90, 0, 0]),
+        mesh("KeyShaft", [1.0, -2.28, -0.16], [0.34, 0.07, 0.05], "#8fdcff", "#1f5f80"),
+        mesh("KeyTooth", [1.12, -2.35, -0.16], [0.06, 0.12, 0.05], "#8fdcff", "#1f5f80"),
+        {"name": "Keys", "position": [1.6, -2.3, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#7fd8ff"}]},
     ]}]
-open_tracks = [{"path": "Board", "property": "Active", "keys": [[0, 1]]}]
-close_tracks = [{"path": "Board", "property": "Active", "keys": [[0, 0]]}]
+open_tracks = [{"path": p, "property": "Active", "keys": [[0, 1]]} for p in ("Board", "Dim")]
+close_tracks = [{"path": p, "property": "Active", "keys": [[0, 0]]} for p in ("Board", "Dim")]
+WOOD, WOOD_LID, WOOD_GLOW = "#9a5628", "#b4672f", "#2a1206"
 for i in range(11):
     row, col = (i // 4, i % 4)
     count = 4 if row < 2 else 3
     x = (col - (count - 1) / 2) * 1.25
-    y = 1.1 - row * 1.25
+    y = 1.05 - row * 1.2
     frame = "Chest_Frame" if i == 0 else f"Chest_Frame_{i}"
-    # Opening a box: the lid lifts, the box glows, then its frame pays the reward (the event at the end).
-    chest_children.append({"name": f"Chest_{i}", "position": [x, y, 0],
+    # Opening a box: it squashes and springs, its lid swings back on the hinge past open and settles, the treasure
+    # inside shows, gold bursts out; then its frame pays the reward (the event at the end). The lid stays open.
+    # The boxes stand proud of the board, so an open lid swung up behind them stays in front of it.
+    chest_children.append({"name": f"Chest_{i}", "position": [x, y, -0.3],
         "components": [
             {"type": "Animator", "states": [{"name": f"chest_{i}", "length": 0.45, "tracks": [
-                {"path": "Box/Lid", "property": "Position", "keys": [[0, 0, 0.42, 0], [0.3, 0, 0.75, -0.25]]},
-                {"path": "Box/Lid", "property": "Rotation", "keys": [[0, 0, 0, 0], [0.3, -35, 0, 0]]},
-                {"path": "Box/Glow", "property": "Active", "keys": [[0, 0], [0.15, 1]]}],
+                {"path": "Box", "property": "Scale", "keys": [[0, 1, 1, 1], [0.08, 1.12, 0.86, 1.12], [0.2, 0.95, 1.1, 0.95], [0.3, 1, 1, 1]]},
+                {"path": "Box/Hinge", "property": "Rotation", "keys": [[0, 0, 0, 0], [0.06, -6, 0, 0], [0.26, 108, 0, 0], [0.36, 92, 0, 0], [0.45, 98, 0, 0]]},
+                {"path": "Box/Glow", "property": "Active", "keys": [[0, 0], [0.12, 1]]},
+                {"path": "Box/Gold", "property": "Active", "keys": [[0, 0], [0.14, 1]]}],
                 "events": [{"time": 0.45, "routine": "show_the_coins", "path": frame}]}]}],
         "children": [
             {"name": "Box", "active": False, "children": [
-                {"name": "Base", "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.9, 0.6, 0.7], "color": "#c98a3a", "emission": "#3a2008", "gloss": 0.6}]},
-                {"name": "Lid", "position": [0, 0.42, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.95, 0.22, 0.75], "color": "#e0a54a", "emission": "#4a2a08", "gloss": 0.7}]},
-                {"name": "Band", "position": [0, 0.1, -0.36], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.18, 0.5, 0.04], "color": "#ffd23f", "emission": "#806010"}]},
+                mesh("Base", [0, 0, 0], [0.9, 0.56, 0.68], WOOD, WOOD_GLOW, gloss=0.45),
+                mesh("Treasure", [0, 0.3, 0], [0.72, 0.16, 0.5], GOLD, "#b07a08", gloss=0.9),
+                mesh("CoinA", [-0.14, 0.4, -0.1], [0.2, 0.04, 0.2], "#ffe27a", "#c08a10", "Cylinder", rotation=[75, 0, 15]),
+                mesh("CoinB", [0.16, 0.41, 0.02], [0.2, 0.04, 0.2], "#ffe27a", "#c08a10", "Cylinder", rotation=[70, 0, -20]),
+                mesh("BandL", [-0.3, 0, -0.345], [0.1, 0.56, 0.02], GOLD, GOLD_GLOW),
+                mesh("BandR", [0.3, 0, -0.345], [0.1, 0.56, 0.02], GOLD, GOLD_GLOW),
+                mesh("Lock", [0, 0.1, -0.36], [0.2, 0.22, 0.04], GOLD, GOLD_GLOW, gloss=0.9),
+                mesh("Keyhole", [0, 0.08, -0.383], [0.05, 0.09, 0.01], "#2a1a08"),
+                {"name": "Hinge", "position": [0, 0.28, 0.34], "children": [
+                    mesh("Lid", [0, 0.11, -0.36], [0.94, 0.22, 0.72], WOOD_LID, WOOD_GLOW, gloss=0.55),
+                    mesh("LidInside", [0, -0.004, -0.36], [0.8, 0.01, 0.6], "#5a2e12", "#1a0a04"),
+                    mesh("LidBandL", [-0.3, 0.11, -0.36], [0.1, 0.23, 0.73], GOLD, GOLD_GLOW),
+                    mesh("LidBandR", [0.3, 0.11, -0.36], [0.1, 0.23, 0.73], GOLD, GOLD_GLOW),
+                    mesh("LidTrim", [0, 0.02, -0.715], [0.95, 0.05, 0.03], GOLD, GOLD_GLOW)]},
                 {"name": "Glow", "active": False, "position": [0, 0.4, 0], "components": [{"type": "ParticleSystem", "burst": 40, "emissionRate": 0, "looping": False,
                     "duration": 0.6, "startLifetime": [0.4, 0.8], "startSpeed": [1.5, 3], "startSize": [0.12, 0.22], "startColor": "#ffe27a", "radius": 0.2}]},
+                {"name": "Gold", "active": False, "position": [0, 0.35, 0], "rotation": [-90, 0, 0], "components": [{"type": "ParticleSystem", "burst": 26,
+                    "emissionRate": 0, "looping": False, "duration": 0.6, "shape": "Cone", "coneAngle": 35, "radius": 0.2, "startLifetime": [0.6, 1.0],
+                    "startSpeed": [2.5, 4.5], "startSize": [0.16, 0.28], "endSize": 0.6, "gravity": 1.1, "look": "Shard", "spin": [300, 900],
+                    "additive": False, "startColorGradient": [[0, "#fff6c4"], [0.5, "#ffe066"], [1, "#ffc21a"]], "randomFromGradient": True}]},
             ]},
             # The frame carries the box's reward: paying it retires the frame, so the open box stays on the board.
             {"name": frame, "tag": "frame", "active": False, "components": [{"type": "BoxCollider", "size": [1.1, 1.1, 0.9]}, {"type": "ShowTheCoins"}]},
@@ -301,12 +420,54 @@ def box(name, pos, size, color, emission=None, tag=None, collider=True, **kw):
     o["components"] = comps
     return o
 
+# The shattered ball: fourteen chunks of the ball's colour on a shell inside it (a golden-angle spiral, so they
+# spread evenly), which its burst throws outwards, with shards and sparks of the same colour and a flash.
 pieces = []
-for i in range(10):
-    a = i / 10 * 2 * math.pi
-    pieces.append({"name": f"Piece{i}", "position": [round(0.22 * math.cos(a), 3), round(0.1 * ((i % 3) - 1), 3), round(0.22 * math.sin(a), 3)],
-                   "rotation": [i * 37 % 360, i * 53 % 360, 0], "scale": 0.32,
-                   "components": [{"type": "MeshRenderer", "mesh": "Box", "color": "#2ee6a6"}, {"type": "BoxCollider"}, {"type": "Rigidbody", "mass": 0.1}]})
+for i in range(14):
+    y = 1 - 2 * (i + 0.5) / 14
+    r, a = math.sqrt(1 - y * y), i * 2.39996
+    size = [0.34, 0.26, 0.3, 0.22][i % 4]
+    pieces.append({"name": f"Piece{i}", "position": [round(0.24 * r * math.cos(a), 3), round(0.24 * y, 3), round(0.24 * r * math.sin(a), 3)],
+                   "rotation": [i * 37 % 360, i * 53 % 360, i * 71 % 360], "scale": size,
+                   "components": [{"type": "MeshRenderer", "mesh": "Box", "color": "#2ee6a6", "gloss": 0.7}, {"type": "BoxCollider"}, {"type": "Rigidbody", "mass": 0.1}]})
+
+def burst(**kw):
+    base = dict(type="ParticleSystem", playOnAwake=False, looping=False, duration=0.1, emissionRate=0, unscaledTime=True)
+    base.update(kw)
+    return base
+
+shatter_effects = {"name": "ShatterFx", "children": [
+    {"name": "Shards", "components": [burst(burst=40, maxParticles=40, look="Shard", additive=False, startSpeed=[4, 10], startLifetime=[0.5, 0.9],
+        startSize=[0.16, 0.3], endSize=0.5, gravity=0.9, drag=1.4, spin=[200, 700])]},
+    {"name": "Sparks", "components": [burst(burst=80, maxParticles=80, look="Streak", startSpeed=[8, 18], startLifetime=[0.25, 0.55],
+        startSize=[0.12, 0.2], endSize=0.3, drag=2.5, streakLength=0.05)]},
+    {"name": "Flash", "components": [burst(burst=2, maxParticles=2, startSpeed=[0, 0], startLifetime=[0.22, 0.3], startSize=[2.4, 2.8],
+        endSize=1.8, radius=0, depthTest=False)]},
+]}
+
+# A blast: a white flash and a fireball, sparks, smoke and chunks of debris. It waits inactive
+# in its parts until an explosion of the level goes off, then rides on the level with it.
+def blast_part(name, y=0, **kw):
+    return {"name": name, "position": [0, y, 0], "components": [burst(localSpace=True, unscaledTime=False, **kw)]}
+
+debris = []
+for i in range(16):
+    size = [0.42, 0.3, 0.36, 0.24][i % 4]
+    debris.append({"name": f"Chunk{i}", "active": False, "scale": [size, size * [0.7, 1, 0.6][i % 3], size * [1, 0.8, 1.2][i % 3]],
+                   "components": [{"type": "MeshRenderer", "mesh": "Box", "color": ["#4a4260", "#5d5470", "#3a3450"][i % 3], "emission": "#ff8c26", "gloss": 0.3}]})
+
+blast_fx = {"name": "BlastFx", "components": [{"type": "BlastEffects"}],
+    "children": [
+        blast_part("Flash", y=1.2, burst=3, maxParticles=3, startSpeed=[0, 0], startLifetime=[0.2, 0.32], startSize=[6, 8], endSize=1.8,
+                   radius=0, startColor="#fff3d0", depthTest=False),
+        blast_part("Fire", y=1.2, burst=34, maxParticles=34, startSpeed=[2, 7], startLifetime=[0.3, 0.65], startSize=[1.2, 2.2], endSize=1.6,
+                   drag=3, gravity=-0.3, radius=0.4, startColor="#ff8a2a"),
+        blast_part("Sparks", burst=80, maxParticles=80, look="Streak", startSpeed=[8, 20], startLifetime=[0.4, 0.9], startSize=[0.1, 0.2],
+                   endSize=0.4, gravity=1, drag=1.2, streakLength=0.06, startColor="#ffd27a"),
+        blast_part("Smoke", burst=16, maxParticles=16, additive=False, startSpeed=[1, 3.5], startLifetime=[0.9, 1.6], startSize=[1.4, 2.4],
+                   endSize=2.2, drag=1.5, gravity=-0.15, radius=0.6, startColor="#2e2a3cc0"),
+        {"name": "Debris", "components": [{"type": "DebrisChunks", "ground": 0}], "children": debris},
+    ]}
 
 def trail(name, play, **kw):
     base = dict(type="ParticleSystem", playOnAwake=play, looping=True, duration=1.5, emissionRate=40, maxParticles=120,
@@ -334,7 +495,7 @@ scene = {
                         {"type": "BallManager", "lose_snd": "Audio/Lose", "bgm": "Audio/Music", "FlashScreen": "Canvas/FlashScreen"},
                         {"type": "SwipeBall"}],
          "children": [
-             {"name": "BrokenBall", "active": False, "children": pieces},
+             {"name": "BrokenBall", "active": False, "components": [{"type": "ShatterBurst", "effects": "ShatterFx"}], "children": pieces},
              trail("Sparkle", True, emissionRate=8, startSize=[0.12, 0.2], startSpeed=[0.4, 0.9], startLifetime=[0.6, 1.0]),
              trail("TrailA", False, radius=0.2),
              trail("TrailB", False, radius=0.35, startColor="#ffffff55", startSize=[0.5, 0.7]),
@@ -345,6 +506,8 @@ scene = {
             {"name": "Lose", "components": [{"type": "AudioSource", "clip": "lose", "volume": 0.9}]}]},
         # Behind the camera's view: loose bodies the level carries past the ball are switched off here.
         {"name": "RoadCleaner", "position": [0, 1, 4], "components": [{"type": "BoxCollider", "isTrigger": True, "size": [16, 8, 2]}, {"type": "CleanTheRoad"}]},
+        shatter_effects,
+        blast_fx,
         {"name": "ShakeSource", "position": [0, 0.5, -8], "components": [{"type": "CameraShake"}]},
         {"name": "GameManager", "components": [{
             "type": "MenuMangarer_Brevok", "startOrder": -100,

@@ -13,9 +13,14 @@ public static class GameComponents
         r.Register<Level.MenuMangarer_Brevok>();
         r.Register<Level.ShowTheCoins>();
         r.Register<Level.SkinShelf>();
+        r.Register<Level.CoinCounter>();
+        r.Register<Level.RewardPopup>();
         r.Register<Play.BallManager>();
         r.Register<Play.SwipeBall>();
         r.Register<Play.Detect_Ball_Coins>();
+        r.Register<Play.ShatterBurst>();
+        r.Register<Play.BlastEffects>();
+        r.Register<Play.DebrisChunks>();
         r.Register<Objects.CameraShake>();
         r.Register<Objects.GateOfColor>();
         r.Register<Objects.trapManager>();

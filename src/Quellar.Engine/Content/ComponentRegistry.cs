@@ -37,6 +37,9 @@ public sealed class ComponentRegistry
         r.Register<UI.UiSlider>();
         r.Register<UI.CanvasGroup>();
         r.Register<UI.UiScrollView>();
+        r.Register<UI.UiConfetti>();
+        r.Register<UI.UiFlight>();
+        r.Register<UI.UiPop>();
         r.Register<UI.Text3D>();
         r.Register<Animation.Animator>();
         r.Register<Particles.ParticleSystem>();

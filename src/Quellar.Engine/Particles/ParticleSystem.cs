@@ -7,15 +7,20 @@ namespace Quellar.Engine.Particles;
 
 public enum EmitShape { Sphere, Cone, Box }
 
+/// <summary>How a particle is drawn: a soft round dot, a streak along its motion (sparks), a hard spinning shard.</summary>
+public enum ParticleLook { Soft, Streak, Shard }
+
 /// <summary>
-/// A particle effect simulated on the CPU in world space and drawn as camera-facing quads. Emits at a rate and in
-/// bursts while playing; Stop ends emission and lets live particles finish. The start colour is fixed, or taken
-/// from a gradient over the effect's cycle.
+/// A particle effect simulated on the CPU and drawn as camera-facing quads. Emits at a rate and in bursts while
+/// playing; Stop ends emission and lets live particles finish. The start colour is fixed, or taken from a gradient
+/// over the effect's cycle. Particles live in world space, or move along with the system (<see cref="LocalSpace"/>).
+/// Its random draws are its own, so how many particles a frame emits never shifts the game's random sequence.
 /// </summary>
 public sealed class ParticleSystem : Component, IOnEnable, IUpdate
 {
     Particle[] _particles = [];
     int _count;
+    GameRandom? _random;
     float _cycleTime;
     float _emitDebt;
     bool _burstDone;
@@ -45,10 +50,24 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
     public Vector3 BoxSize { get; set; } = Vector3.One;
     /// <summary>Adds light instead of covering what is behind (sparks, glows).</summary>
     public bool Additive { get; set; } = true;
+    public ParticleLook Look { get; set; } = ParticleLook.Soft;
+    /// <summary>Length of a streak per unit of speed, in seconds of motion (a streak is at least as long as it is wide).</summary>
+    public float StreakLength { get; set; } = 0.05f;
+    /// <summary>Range of a shard's turn rate, degrees per second, either way round.</summary>
+    public Vector2 Spin { get; set; } = new(0f, 0f);
+    /// <summary>Particles keep their place relative to the system as it moves (effects on the moving level).</summary>
+    public bool LocalSpace { get; set; }
+    /// <summary>When false the particles show over what stands in front of them (a flash that the road must not cut).</summary>
+    public bool DepthTest { get; set; } = true;
+    /// <summary>Runs on real time: a burst keeps its speed through the game's slow motion.</summary>
+    public bool UnscaledTime { get; set; }
 
     public bool IsPlaying { get; private set; }
     public int ParticleCount => _count;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>What particle positions are relative to: the system's position in local space, else the world's origin.</summary>
+    public Vector3 Origin => LocalSpace ? Transform.Position : Vector3.Zero;
 
     public void OnEnable()
     {
@@ -72,7 +91,7 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
 
     public void Update()
     {
-        float dt = Game.Clock.FrameDeltaTime;
+        float dt = UnscaledTime ? Game.Clock.UnscaledDeltaTime : Game.Clock.FrameDeltaTime;
         Simulate(dt);
         if (!IsPlaying) return;
         if (!_burstDone) { _burstDone = true; Emit(Burst); }
@@ -99,6 +118,7 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
             if (p.Age >= p.Life) { _particles[i] = _particles[--_count]; i--; continue; }
             p.Velocity = (p.Velocity + gravity * dt) * keep;
             p.Position += p.Velocity * dt;
+            p.Angle += p.Spin * dt;
         }
     }
 
@@ -106,8 +126,8 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
     {
         if (n <= 0) return;
         if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
-        var random = Game.Random;
-        var origin = Transform.Position;
+        var random = _random ??= new GameRandom(StableSeed(GameObject.Path));
+        var origin = LocalSpace ? Vector3.Zero : Transform.Position;
         var rotation = Transform.Rotation;
         for (int k = 0; k < n && _count < MaxParticles; k++)
         {
@@ -122,6 +142,8 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
                 Life = MathF.Max(0.01f, random.Range(StartLifetime.X, StartLifetime.Y)),
                 Size = random.Range(StartSize.X, StartSize.Y),
                 Color = color,
+                Angle = random.Value * MathF.Tau,
+                Spin = random.Range(Spin.X, Spin.Y) * MathF.PI / 180f * (random.Value < 0.5f ? -1f : 1f),
             };
         }
     }
@@ -148,6 +170,14 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
                 return (dir * Radius * random.Value, dir);
             }
         }
+    }
+
+    /// <summary>A seed that is the same in every run for the same object (string hashes are not).</summary>
+    static int StableSeed(string text)
+    {
+        uint h = 2166136261;
+        foreach (char c in text) h = (h ^ c) * 16777619;
+        return (int)h;
     }
 
     static Vector3 RandomDirection(GameRandom random)

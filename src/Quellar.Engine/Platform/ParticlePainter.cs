@@ -1,15 +1,22 @@
+using System.Numerics;
 using Quellar.Engine.Particles;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 
 namespace Quellar.Engine.Platform;
 
 /// <summary>
-/// Draws particle systems as camera-facing soft sprites: alpha-blended systems back to front, then additive
-/// ones (order does not matter when adding light). Particles shrink towards EndSize and fade out over their life.
+/// Draws particle systems as camera-facing quads: soft sprites, streaks stretched along their motion (the soft
+/// sprite drawn long) and hard shards that spin and tumble. Alpha-blended systems go back to front, then additive
+/// ones (order does not matter when adding light). Particles shrink towards EndSize and fade out over their life;
+/// a system may skip the depth test, so that a flash is never cut by the surface it bursts on. Call inside the
+/// 3-D pass, after the billboards have been faced to the camera.
 /// </summary>
 public sealed class ParticlePainter(Billboards billboards)
 {
     readonly List<(float Depth, ParticleSystem System)> _blended = [];
     readonly List<ParticleSystem> _additive = [];
+    Vector3 _right, _up;
 
     public void Draw(List<ParticleSystem> systems, in ViewFrustum frustum)
     {
@@ -20,6 +27,11 @@ public sealed class ParticlePainter(Billboards billboards)
             if (s.Additive) _additive.Add(s);
             else _blended.Add((frustum.Depth(s.Transform.Position), s));
         }
+        if (_blended.Count + _additive.Count == 0) return;
+        // The view matrix's first two rows are the camera's right and up in GL space.
+        var view = Rlgl.GetMatrixModelview();
+        _right = new Vector3(view.M11, view.M12, view.M13);
+        _up = new Vector3(view.M21, view.M22, view.M23);
         if (_blended.Count > 0)
         {
             _blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -37,12 +49,79 @@ public sealed class ParticlePainter(Billboards billboards)
 
     void DrawSystem(ParticleSystem system)
     {
+        if (system.DepthTest)
+        {
+            DrawParticles(system);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        DrawParticles(system);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    void DrawParticles(ParticleSystem system)
+    {
         float endSize = system.EndSize;
+        var origin = system.Origin;
+        var look = system.Look;
         foreach (ref readonly var p in system.Particles)
         {
             float t = p.Life > 0 ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
             float size = p.Size * (1f + (endSize - 1f) * t);
-            billboards.Quad(GlSpace.Point(p.Position), size, p.Color.ToRaylib(1f - t));
+            var centre = GlSpace.Point(origin + p.Position);
+            var colour = p.Color.ToRaylib(1f - t);
+            switch (look)
+            {
+                case ParticleLook.Streak: Streak(centre, GlSpace.Point(p.Velocity) * system.StreakLength, size, colour); break;
+                case ParticleLook.Shard: Shard(centre, size, p.Angle, colour); break;
+                default: billboards.Quad(centre, size, colour); break;
+            }
         }
+    }
+
+    /// <summary>The soft sprite stretched along the motion seen on screen: as wide as the particle, as long as its path.</summary>
+    void Streak(Vector3 centre, Vector3 path, float width, RlColor colour)
+    {
+        float x = Vector3.Dot(path, _right), y = Vector3.Dot(path, _up);
+        float length = MathF.Sqrt(x * x + y * y);
+        if (length <= width) { billboards.Quad(centre, width, colour); return; }
+        var along = (_right * x + _up * y) * (0.5f / length);
+        var across = (_up * x - _right * y) * (0.5f / length);
+        Quad(billboards.Sprite.Id, centre, along * length, across * width, colour);
+    }
+
+    /// <summary>A hard square turned in the view plane; its width swings with the turn, so it seems to tumble.</summary>
+    void Shard(Vector3 centre, float size, float angle, RlColor colour)
+    {
+        float flip = 0.3f + 0.7f * MathF.Abs(MathF.Cos(angle * 1.7f));
+        var (sin, cos) = MathF.SinCos(angle);
+        var a = (_right * cos + _up * sin) * (size * 0.5f);
+        var b = (_up * cos - _right * sin) * (size * 0.5f * flip);
+        // The face catches the light as it turns.
+        float shade = 0.7f + 0.3f * flip;
+        var lit = new RlColor((byte)(colour.R * shade), (byte)(colour.G * shade), (byte)(colour.B * shade), colour.A);
+        Quad(Rlgl.GetTextureIdDefault(), centre, a, b, lit);
+    }
+
+    static void Quad(uint texture, Vector3 c, Vector3 a, Vector3 b, RlColor colour)
+    {
+        if (colour.A == 0) return;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Vertex(c - a + b, 0, 0);
+        Vertex(c - a - b, 0, 1);
+        Vertex(c + a - b, 1, 1);
+        Vertex(c + a + b, 1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -8,10 +8,11 @@ namespace Quellar.Engine.Platform;
 
 /// <summary>
 /// Draws the laid-out UI, in layout order: images (rounded rectangles, circles, diamonds, textures, with soft
-/// drop shadows and outlines; buttons tint their own image when pressed or disabled) and texts (wrapped and
-/// aligned in their rectangle, with an optional shadow). Everything is faded by its node's canvas-group alpha;
-/// disabled components and objects that went inactive since the layout are skipped. A node with a clip rectangle
-/// (inside a scroll view) is drawn through a scissor of that rectangle.
+/// drop shadows and outlines, turned about their centre; buttons tint their own image when pressed or disabled),
+/// texts (wrapped and aligned in their rectangle, with an optional shadow), confetti and flying sprites.
+/// Everything is faded by its node's canvas-group alpha; disabled components and objects that went inactive since
+/// the layout are skipped. A node with a clip rectangle (inside a scroll view) is drawn through a scissor of that
+/// rectangle.
 /// </summary>
 public sealed unsafe class UiPainter : IDisposable
 {
@@ -61,8 +62,14 @@ public sealed unsafe class UiPainter : IDisposable
             var o = node.Object;
             if (node.Alpha <= 0.002f || !o.ActiveInHierarchy || o.IsDestroyed) continue;
             if (node.Clip != scissor) scissor = Scissor(node.Clip);
-            if (o.GetComponent<UiImage>() is { Enabled: true } image) DrawImage(image, node);
+            if (o.GetComponent<UiImage>() is { Enabled: true } image)
+            {
+                if (image.Rotation == 0f) DrawImage(image, node);
+                else Turned(image, node);
+            }
             if (o.GetComponent<UiText>() is { Enabled: true } text && text.Text.Length > 0) DrawText(text, node);
+            if (o.GetComponent<UiConfetti>() is { Enabled: true, Count: > 0 } confetti) DrawConfetti(confetti, node);
+            if (o.GetComponent<UiFlight>() is { Enabled: true, InFlight: > 0 } flight) DrawFlight(flight, node);
         }
         if (scissor is not null) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
@@ -80,6 +87,58 @@ public sealed unsafe class UiPainter : IDisposable
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
         return clip;
+    }
+
+    /// <summary>An image turned about its centre: rlgl's matrix turns every vertex the shapes below add to the batch.</summary>
+    void Turned(UiImage image, in UiNode node)
+    {
+        var c = Center(node.Rect);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.X, c.Y, 0);
+        Rlgl.Rotatef(image.Rotation, 0, 0, 1);
+        Rlgl.Translatef(-c.X, -c.Y, 0);
+        DrawImage(image, node);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Paper strips: turned rectangles whose width swings as they tumble, darker on their back, fading at the end.</summary>
+    static void DrawConfetti(UiConfetti confetti, in UiNode node)
+    {
+        float s = node.Scale;
+        var top = new Vector2(node.Rect.X + node.Rect.Width / 2, node.Rect.Y);
+        foreach (ref readonly var p in confetti.Pieces)
+        {
+            float turn = MathF.Cos(p.Flip);
+            float width = p.Size.X * s * MathF.Max(0.12f, MathF.Abs(turn)), height = p.Size.Y * s;
+            float fade = Math.Clamp((p.Life - p.Age) / 0.6f, 0f, 1f) * node.Alpha;
+            var colour = turn >= 0 ? p.Color : p.Color * new Color(0.72f, 0.72f, 0.72f);
+            var at = top + p.Position * s;
+            Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, width, height), new Vector2(width / 2, height / 2), p.Angle, colour.ToRaylib(fade));
+        }
+    }
+
+    /// <summary>Flying coins: a rim, a face, an inner ring and a glint, sized by their place in the flight.</summary>
+    static void DrawFlight(UiFlight flight, in UiNode node)
+    {
+        float alpha = node.Alpha;
+        var rim = flight.OutlineColor.ToRaylib(alpha);
+        var face = flight.Color.ToRaylib(alpha);
+        var glint = new Color(1f, 1f, 1f, 0.55f).ToRaylib(alpha);
+        foreach (ref readonly var sprite in flight.Sprites)
+        {
+            if (UiFlight.Place(sprite) is not { } place) continue;
+            float r = flight.Size * node.Scale * place.Size / 2;
+            if (flight.Shape != ImageShape.Circle)
+            {
+                Shape(flight.Shape, new UI.Rect(place.At.X - r, place.At.Y - r, 2 * r, 2 * r), r * 0.3f, face);
+                continue;
+            }
+            int segments = Segments(r);
+            Raylib.DrawCircleSector(place.At, r, 0, 360, segments, rim);
+            Raylib.DrawCircleSector(place.At, r * 0.84f, 0, 360, segments, face);
+            Raylib.DrawRing(place.At, r * 0.56f, r * 0.64f, 0, 360, segments, rim);
+            Raylib.DrawCircleSector(place.At + new Vector2(-r * 0.32f, -r * 0.34f), r * 0.18f, 0, 360, 12, glint);
+        }
     }
 
     void DrawImage(UiImage image, in UiNode node)

@@ -11,4 +11,14 @@ public sealed class CanvasGroup : Component
 
     public void Show() { Alpha = 1f; BlocksRaycasts = true; }
     public void Hide() { Alpha = 0f; BlocksRaycasts = false; }
+
+    /// <summary>How visible <paramref name="o"/> is: the product of its groups' alphas, 0 while it is inactive.</summary>
+    public static float VisibleAlpha(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) return 0f;
+        float alpha = 1f;
+        for (var at = o; at is not null; at = at.Parent)
+            if (at.GetComponent<CanvasGroup>() is { Enabled: true } group) alpha *= group.Alpha;
+        return alpha;
+    }
 }

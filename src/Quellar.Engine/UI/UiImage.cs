@@ -20,4 +20,6 @@ public sealed class UiImage : Component
     /// <summary>Outline colour and width in reference pixels (width 0 for none).</summary>
     public Color OutlineColor { get; set; } = Color.Black;
     public float Outline { get; set; }
+    /// <summary>Turn of the shape about its centre, degrees clockwise on screen (the image alone, not its children).</summary>
+    public float Rotation { get; set; }
 }

@@ -10,7 +10,8 @@ public readonly record struct UiNode(GameObject Object, Rect Rect, float Alpha, 
 
 /// <summary>
 /// Lays out every active canvas for a screen size: nodes in drawing order (canvases by sort order, then the
-/// hierarchy, parents before children). The renderer draws them and the pointer hits them, topmost first.
+/// hierarchy, parents before children). The renderer draws them and the pointer hits them, topmost first. An
+/// object's local x scale scales its rectangle about its pivot, with its children, texts and shapes.
 /// </summary>
 public sealed class UiLayout
 {
@@ -40,7 +41,17 @@ public sealed class UiLayout
 
     void Walk(GameObject o, Rect parent, float alpha, bool blocks, bool interactable, float scale, Rect? clip)
     {
-        var rect = o.GetComponent<UiRect>() is { } r ? r.Compute(parent, scale) : parent;
+        var uiRect = o.GetComponent<UiRect>();
+        var rect = uiRect is not null ? uiRect.Compute(parent, scale) : parent;
+        // A UI object's own scale (a pop, a pulse) grows it and everything in it about its pivot.
+        float grow = o.Transform.LocalScale.X;
+        if (grow != 1f && grow > 0f)
+        {
+            var pivot = uiRect?.Pivot ?? new System.Numerics.Vector2(0.5f, 0.5f);
+            float px = rect.X + rect.Width * pivot.X, py = rect.Y + rect.Height * pivot.Y;
+            rect = new Rect(px - (px - rect.X) * grow, py - (py - rect.Y) * grow, rect.Width * grow, rect.Height * grow);
+            scale *= grow;
+        }
         if (o.GetComponent<CanvasGroup>() is { Enabled: true } group)
         {
             alpha *= group.Alpha;

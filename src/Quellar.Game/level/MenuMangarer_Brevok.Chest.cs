@@ -62,7 +62,11 @@ public sealed partial class MenuMangarer_Brevok
         int t = Game.Store.GetInt(SavedKeys.tempscore);
         while (Game.Store.GetInt(SavedKeys.score) >= t)
         {
-            Chest_score_txt!.Text = t.ToString();
+            string shown = t.ToString();
+            Chest_score_txt!.Text = shown;
+            // The top bar and the shop count along, so no coin display disagrees with the chest's.
+            Score_txt!.Text = shown;
+            ShopPanel_Score_txt!.Text = shown;
             t++;
             yield return Wait.ForRealSeconds(0.01);
         }

@@ -237,6 +237,18 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         r.Material.SetColor(EmissionColor, colour);
     }
 
+    /// <summary>Shows the saved coins and keys on every counter (after a reward paid outside the chest).</summary>
+    public void ShowSavedCounters()
+    {
+        string coins = Saved(SavedKeys.score).ToString();
+        Score_txt!.Text = coins;
+        Chest_score_txt!.Text = coins;
+        ShopPanel_Score_txt!.Text = coins;
+        string keys = Saved(SavedKeys.keyno).ToString();
+        KeyNumber_txt!.Text = keys;
+        Chest_keynumber_txt!.Text = keys;
+    }
+
     /// <summary>Straight-line distance from the finish line to the ball.</summary>
     public float CalculateDistance() => Vector3.Distance(FinishLine!.Position, Player!.Position);
 

@@ -127,6 +127,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         c.Celebration?.Play();
         c.GameStateOn = false;
         bool bonus = l >= 0 && l < c.Levels.Length && MenuMangarer_Brevok.IsBonus(c.Levels[l]);
+        int coinsBefore = Saved(SavedKeys.score);
         if (bonus)
         {
             Stage_complete_panel_no!.Text = "";
@@ -144,6 +145,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
             if (Saved(SavedKeys.keyno) <= 2) Save(SavedKeys.keyno, Saved(SavedKeys.keyno) + 1);
             Complete_key!.Text = Saved(SavedKeys.keyno).ToString();
         }
+        ShowRewards(bonus, coinsBefore);
         Save(SavedKeys.LvlNum, l + 1);
         bool hasNext = l + 1 < c.Levels.Length;
         if (hasNext && MenuMangarer_Brevok.IsBonus(c.Levels[l + 1])) StageComplete!.GetChild(2).SetActive(false);
@@ -153,6 +155,24 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         Game.Trace.Emit("stage_complete", ("level", l), ("bonus", bonus));
         AdManager.Get()?.PlayNative();
     }
+
+    /// <summary>
+    /// The counters take the rewards at once, and the panel's coins are seen flying into the top bar's counter,
+    /// which counts up to the new total as they land (a bonus level's coins were counted as they arrived).
+    /// </summary>
+    void ShowRewards(bool bonus, int coinsBefore)
+    {
+        var c = Controller;
+        c.ShowSavedCounters();
+        if (Game.Objects.FindOfType<CoinCounter>() is not { } counter || Complete_coin?.GameObject.Parent is not { } row
+            || Game.Ui.Layout.NodeOf(row.GetChild(0)) is not { } icon) return;
+        int now = Saved(SavedKeys.score);
+        if (!bonus) counter.Pour(icon.Rect.Center, coinsBefore, now, 10, delay: RewardDelay);
+        else if (bonus_score > 0) counter.Shower(icon.Rect.Center, Math.Min(bonus_score, 12), delay: RewardDelay);
+    }
+
+    /// <summary>Real seconds the result panel is seen before its coins fly.</summary>
+    const float RewardDelay = 0.45f;
 
     public void NextlevelButton()
     {

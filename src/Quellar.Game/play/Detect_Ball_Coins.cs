@@ -24,6 +24,7 @@ public sealed class Detect_Ball_Coins : Behaviour, IStart, ITriggerEnter
         {
             manager.bonus_score += 1;
             Game.Store.SetInt(SavedKeys.score, Game.Store.GetInt(SavedKeys.score) + 1);
+            MenuMangarer_Brevok.MenuMangarer_BrevokCls?.ShowSavedCounters();
         }
     }
 }
