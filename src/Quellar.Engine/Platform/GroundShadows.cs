@@ -4,39 +4,57 @@ using Raylib_cs;
 namespace Quellar.Engine.Platform;
 
 /// <summary>
-/// Soft contact shadows on the ground plane under small opaque objects (blocks, the ball, coins): a blurred
-/// rounded footprint, nudged away from the light and fading as the object rises. Cheap, and it is what makes
-/// blocks sit on the road rather than float over it.
+/// Soft contact shadows on the ground plane under small opaque objects (blocks, the ball, coins), each in its
+/// object's own footprint (<see cref="ShadowFootprint"/>): round under a sphere, the turned rectangle under a
+/// box. One quad per shadow; a small shader draws the soft-edged rectangle or ellipse inside it, so the edge is
+/// the same width whatever the shape's proportions. Nudged away from the light and fading as the object rises:
+/// it is what makes blocks sit on the road rather than float over it.
 /// </summary>
-public sealed unsafe class GroundShadows : IDisposable
+public sealed class GroundShadows : IDisposable
 {
-    const int Size = 64;
-    const float MaxHeight = 3f, MaxRadius = 4f, Strength = 0.6f;
+    const float MaxHeight = 3f, MaxRadius = 8f, Strength = 0.6f;
     /// <summary>Shadows drawn a frame, nearest objects first (the list comes sorted near to far).</summary>
     public const int MaxShadows = 200;
 
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragUv;
+        out vec4 fragShape;
+        void main() {
+            fragUv = vertexTexCoord;
+            fragShape = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The quad's corners carry its shape in their colour: r and g where the soft edge starts along each axis (as a
+    // share of the half extent), b set for an ellipse, a the shadow's darkness. uv runs -1..1 over the quad.
+    const string FragmentSource = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragShape;
+        out vec4 finalColor;
+        void main() {
+            vec2 inner = fragShape.rg;
+            vec2 d = fragShape.b > 0.5
+                ? vec2(max(length(fragUv) - inner.x, 0.0) / max(1.0 - inner.x, 1e-3), 0.0)
+                : max(abs(fragUv) - inner, 0.0) / max(1.0 - inner, vec2(1e-3));
+            float t = clamp(length(d), 0.0, 1.0);
+            finalColor = vec4(0.0, 0.0, 0.0, fragShape.a * (1.0 - t * t * (3.0 - 2.0 * t)));
+        }
+        """;
+
+    readonly Shader _shader;
+
     public GroundShadows()
     {
-        var pixels = new byte[Size * Size * 4];
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                float a = Footprint((x + 0.5f) / Size * 2 - 1, (y + 0.5f) / Size * 2 - 1);
-                int i = (y * Size + x) * 4;
-                pixels[i + 3] = RaylibColors.Byte(a);
-            }
-        Texture = SpriteTextures.Upload(pixels, Size, mipmaps: true);
-    }
-
-    public Texture2D Texture { get; }
-
-    /// <summary>Opacity of the shadow sprite at (u, v) in -1..1: a soft rounded square.</summary>
-    public static float Footprint(float u, float v)
-    {
-        // A superellipse distance gives the rounded-square shape; the falloff is its soft edge.
-        float d = MathF.Pow(MathF.Pow(MathF.Abs(u), 4) + MathF.Pow(MathF.Abs(v), 4), 0.25f);
-        float t = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
-        return t * t * (3 - 2 * t);
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (_shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the shadow shader did not compile (see raylib's messages on stderr)");
     }
 
     /// <summary>Draws one shadow per item whose base is near <paramref name="groundY"/> (engine y).</summary>
@@ -51,42 +69,53 @@ public sealed unsafe class GroundShadows : IDisposable
             var r = item.Renderer;
             if (r.Unlit || item.Radius > MaxRadius || r.Mesh == Rendering.MeshShape.Plane) continue;
             if (drawn == MaxShadows) break;
-            var m = item.GlModel;
-            float halfX = 0.5f * (MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31));
-            float halfY = 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32));
-            float halfZ = 0.5f * (MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
-            var c = m.Translation;
-            float height = c.Y - halfY - groundY;
-            if (height < -0.1f || height > MaxHeight || halfY > 2f) continue;
+            var f = ShadowFootprint.Of(r.Mesh, item.GlModel);
+            float height = f.Bottom - groundY;
+            float halfHeight = item.GlModel.Translation.Y - f.Bottom;
+            if (height < -0.1f || height > MaxHeight || halfHeight > 2f) continue;
             float fade = 1f - Math.Clamp(height, 0f, MaxHeight) / MaxHeight;
             float alpha = Strength * fade * fade * Math.Clamp(r.Material.Color.A, 0f, 1f);
             if (alpha < 0.01f) continue;
-            if (!any) { Billboards.Begin(additive: false); any = true; }
+            if (!any)
+            {
+                Raylib.BeginShaderMode(_shader);
+                Billboards.Begin(additive: false);
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+                Rlgl.Begin(DrawMode.Quads);
+                any = true;
+            }
             drawn++;
-            float spread = 0.22f + 0.3f * height;
-            var shift = away * (0.2f + 0.5f * MathF.Max(0, height) + 0.8f * halfY);
-            float x0 = c.X + shift.X - halfX - spread, x1 = c.X + shift.X + halfX + spread;
-            float z0 = c.Z + shift.Y - halfZ - spread, z1 = c.Z + shift.Y + halfZ + spread;
-            float y = groundY + 0.015f;
-            Rlgl.SetTexture(Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(0, 0, 0, RaylibColors.Byte(alpha));
-            // Counter-clockwise seen from above in GL space.
-            Vertex(x0, y, z0, 0, 0);
-            Vertex(x0, y, z1, 0, 1);
-            Vertex(x1, y, z1, 1, 1);
-            Vertex(x1, y, z0, 1, 0);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            // The edge softens as the object rises; the core keeps at least a third of the footprint.
+            float spread = 0.22f + 0.3f * MathF.Max(0, height);
+            var centre = f.Centre + away * (0.2f + 0.5f * MathF.Max(0, height) + 0.8f * halfHeight);
+            Quad(f, centre, spread, groundY + 0.015f, alpha);
         }
-        if (any) Billboards.End();
+        if (!any) return;
+        Rlgl.End();
+        Billboards.End();
+        Raylib.EndShaderMode();
     }
 
-    static void Vertex(float x, float y, float z, float u, float v)
+    static void Quad(in ShadowFootprint f, Vector2 centre, float spread, float y, float alpha)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(x, y, z);
+        float outerAlong = f.HalfAlong + spread, outerAcross = f.HalfAcross + spread;
+        float innerAlong = MathF.Max(f.HalfAlong - 0.5f * spread, 0.35f * f.HalfAlong) / outerAlong;
+        float innerAcross = MathF.Max(f.HalfAcross - 0.5f * spread, 0.35f * f.HalfAcross) / outerAcross;
+        var u = f.Axis * outerAlong;
+        var v = f.Across * outerAcross;
+        Rlgl.Color4ub(RaylibColors.Byte(innerAlong), RaylibColors.Byte(innerAcross), f.Round ? (byte)255 : (byte)0, RaylibColors.Byte(alpha));
+        // Counter-clockwise seen from above in GL space (Across is a quarter turn from Axis, x towards z).
+        Vertex(centre - u - v, y, -1, -1);
+        Vertex(centre - u + v, y, -1, 1);
+        Vertex(centre + u + v, y, 1, 1);
+        Vertex(centre + u - v, y, 1, -1);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(Texture);
+    static void Vertex(Vector2 p, float y, float s, float t)
+    {
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(p.X, y, p.Y);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
 }

@@ -16,6 +16,8 @@ public sealed class WindowOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>4x multisampling: smooth edges, at a cost on software renderers.</summary>
     public bool Msaa { get; init; } = true;
+    /// <summary>Wait for the display's refresh on each swap; the benchmark turns it off to time the work alone.</summary>
+    public bool VSync { get; init; } = true;
 }
 
 /// <summary>
@@ -33,7 +35,8 @@ public sealed unsafe class RaylibWindow : IDisposable
     {
         _options = options ?? new WindowOptions();
         RouteLogToStderr();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(540, 960, _options.Title);

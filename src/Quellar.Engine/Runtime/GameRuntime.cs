@@ -29,7 +29,8 @@ public sealed class RuntimeOptions
 /// <summary>
 /// The single running game: clocks, the object graph, scenes, content, the store, input, audio and the frame loop.
 /// One frame: read input; run due start hooks; deliver host messages; physics steps for the game time that passed (IFixedUpdate before
-/// each); UI pointer routing; IUpdate; delayed routines; timed sequences; ILateUpdate; destruction; scene change.
+/// each); UI pointer routing; IUpdate; delayed routines; timed sequences; ILateUpdate; destruction; scene change,
+/// with the new scene's start pass.
 /// </summary>
 public sealed class GameRuntime
 {
@@ -163,7 +164,9 @@ public sealed class GameRuntime
         Objects.LateUpdates.ForEach(static l => l.LateUpdate(), paused);
         Audio.Update(AudioSources);
         Objects.FlushDestroys();
-        Scenes.ApplyPending();
+        // The window draws after this frame: a scene shown before its start hooks ran would flash unprepared
+        // (no level, no colours, no UI state), so a newly loaded scene starts here rather than next frame.
+        if (Scenes.ApplyPending()) Objects.RunPendingStarts();
         FrameEnded?.Invoke();
     }
 

@@ -58,8 +58,9 @@ public sealed class SceneManager
     SceneEntry Entry(string what, Func<SceneEntry, bool> match) =>
         _build.FirstOrDefault(match) ?? throw new ArgumentException($"there is no scene '{what}' in the build list");
 
-    /// <summary>Called at the end of each frame: applies a requested or finished background load.</summary>
-    internal void ApplyPending()
+    /// <summary>Called at the end of each frame: applies a requested or finished background load; true when a
+    /// scene was activated.</summary>
+    internal bool ApplyPending()
     {
         if (_background is { } op && (op.ParsingDone || WaitForBackgroundLoads))
         {
@@ -68,13 +69,12 @@ public sealed class SceneManager
             if (op.Failure is { } failure) throw failure;
             Activate(op.Entry);
             op.Complete();
-            return;
+            return true;
         }
-        if (_pending is { } entry)
-        {
-            _pending = null;
-            Activate(entry);
-        }
+        if (_pending is not { } entry) return false;
+        _pending = null;
+        Activate(entry);
+        return true;
     }
 
     /// <summary>Replaces the loaded scene with <paramref name="entry"/> at once.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Quellar.Engine.Content;
 using Quellar.Engine.Input;
+using Quellar.Engine.Platform;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Store;
 using Quellar.Game;
@@ -11,12 +12,14 @@ namespace Quellar.Cli;
 
 /// <summary>
 /// Measures the game headless and prints the figures; with --json the last line is one JSON object. Scene
-/// reloads are timed warm; frames and physics steps are timed while the autopilot plays the heaviest shipped level.
+/// reloads are timed warm; frames and physics steps are timed while the autopilot plays the heaviest shipped level;
+/// with a display, the same level is played again in a window.
 /// </summary>
 public static class BenchCommand
 {
     const int WarmReloads = 10, TimedReloads = 30;
     const int MinuteOfFrames = 3600;
+    const int WindowFrames = 2400, GlowBlock = 60;
 
     public static int Run(Options o, TextWriter output, TextWriter errors)
     {
@@ -74,15 +77,54 @@ public static class BenchCommand
         figures["peak_memory_mb"] = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         figures["window_frame_ms_median"] = null;
         figures["window_frame_ms_p99"] = null;
+        figures["window_frame_ms_median_no_glow"] = null;
+        figures["window_frame_ms_p99_no_glow"] = null;
         figures["bare_frame_ms_p99"] = null;
         figures["window_vs_bare_ratio"] = null;
+        if (DisplayCheck.HasDisplay(out _)) WindowFigures(library, heaviest, figures, errors);
 
         foreach (var (k, v) in figures)
-            output.WriteLine($"{k,-26} {(v is { } x ? x.ToString("0.###", CultureInfo.InvariantCulture) : "n/a (no display)")}");
+            output.WriteLine($"{k,-32} {(v is { } x ? x.ToString("0.###", CultureInfo.InvariantCulture) : "n/a (no display)")}");
         if (o.Json)
             output.WriteLine("{" + string.Join(", ", figures.Select(f =>
                 $"\"{f.Key}\": {(f.Value is { } x ? x.ToString("0.####", CultureInfo.InvariantCulture) : "null")}")) + "}");
         return 0;
+    }
+
+    /// <summary>
+    /// The heaviest level played by the autopilot in a real window the size of the screen: fixed 1/60 s frames, no
+    /// frame limiter and no vsync, each frame timed from the game's update to the swap. Blocks of frames with the
+    /// glow off alternate with the rest in the same run, so the glow's cost reads against the same play.
+    /// </summary>
+    static void WindowFigures(ContentLibrary library, int level, SortedDictionary<string, double?> figures, TextWriter errors)
+    {
+        var store = new MemoryStore();
+        store.SetInt("LvlNum", level);
+        var (game, input, _) = Boot(library, store);
+        using var window = new RaylibWindow(new WindowOptions { TargetFps = 0, VSync = false });
+        using var renderer = RaylibRenderer.ForContent(library);
+        var pilot = new Autopilot.Pilot(game, input, straight: false);
+        var glow = new List<double>();
+        var plain = new List<double>();
+        for (int i = 0; i < WindowFrames * 3 && glow.Count + plain.Count < WindowFrames; i++)
+        {
+            pilot.BeforeFrame();
+            bool running = MenuMangarer_Brevok.MenuMangarer_BrevokCls is { GameStateOn: true };
+            renderer.Glow = (glow.Count + plain.Count) / GlowBlock % 2 == 0;
+            long t0 = Stopwatch.GetTimestamp();
+            window.UpdateScreen(game.Screen);
+            game.RunFrame();
+            window.BeginFrame();
+            renderer.Draw(game);
+            window.EndFrame();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (running) (renderer.Glow ? glow : plain).Add(ms);
+        }
+        errors.WriteLine($"bench: window {window.RenderWidth}x{window.RenderHeight}, timed {glow.Count + plain.Count} frames of runs");
+        figures["window_frame_ms_median"] = Percentile(glow, 0.5);
+        figures["window_frame_ms_p99"] = Percentile(glow, 0.99);
+        figures["window_frame_ms_median_no_glow"] = Percentile(plain, 0.5);
+        figures["window_frame_ms_p99_no_glow"] = Percentile(plain, 0.99);
     }
 
     /// <summary>A headless game booted through to the game scene's first frame.</summary>

@@ -75,4 +75,47 @@ public sealed class LifecycleTests
         Assert.Contains("A.OnDestroy", Recorder.Journal);
         Assert.Single(world.Game.Objects.AllActive(), o => o.Name == "A");
     }
+
+    // The level of this scene waits, inactive, for its controller's start hook (as a game's level does).
+    const string Second = """
+    {
+      "name": "Second",
+      "objects": [
+        { "name": "Controller", "components": [{ "type": "Recorder", "label": "S", "activateOnStart": ["Level"] }] },
+        { "name": "Level", "active": false },
+      ]
+    }
+    """;
+
+    [Theory]
+    [InlineData("by name")]
+    [InlineData("by index")]
+    [InlineData("in the background")]
+    [InlineData("the same scene again")]
+    public void No_frame_ends_on_a_newly_loaded_scene_before_its_start_hooks_ran(string how)
+    {
+        Recorder.Journal.Clear();
+        using var world = TestWorld.Boot(Scene, files: ("scenes/01-second.json", Second));
+        world.Step();
+        if (how == "the same scene again")
+        {
+            world.Game.Scenes.LoadScene("Second");
+            world.Step();
+        }
+        // The window draws when a frame ends: record what such a drawing would find.
+        var drawn = new List<string>();
+        world.Game.FrameEnded += () =>
+            drawn.Add($"{world.Game.Scenes.ActiveScene.Name}: {(world.Game.Objects.Find("Level") is null ? "no level" : "level")}");
+        switch (how)
+        {
+            case "by name": world.Game.Scenes.LoadScene("Second"); break;
+            case "by index": world.Game.Scenes.LoadScene(1); break;
+            case "in the background": world.Game.Scenes.LoadSceneAsync("Scenes/Second"); break;
+            default: world.Game.Scenes.LoadScene("Second"); break;
+        }
+        world.Step(3);
+        Assert.Equal(["Second: level", "Second: level", "Second: level"], drawn);
+        // Each load's start pass ran once, not again on the next frame.
+        Assert.Equal(how == "the same scene again" ? 2 : 1, Recorder.Journal.Count(e => e == "S.Start"));
+    }
 }
