@@ -112,11 +112,14 @@ public sealed unsafe class LitShader : IDisposable
         }
         void main() {
         #ifdef TEXTURED
-            vec4 base = texture(texture0, fragUv) * fragColor;
+            vec4 texel = texture(texture0, fragUv);
+            vec4 base = texel * fragColor;
+            // The texture marks what the surface gives off as well as its colour (a band on a glowing ball).
+            vec3 emission = fragEmission.rgb * texel.rgb;
         #else
             vec4 base = fragColor;
-        #endif
             vec3 emission = fragEmission.rgb;
+        #endif
             vec3 color;
             if (fragEmission.a >= 1.5) {
                 color = base.rgb + emission;
