@@ -104,8 +104,8 @@ public sealed unsafe class GlowPass : IDisposable
     }
 
     /// <summary>How strongly the near, tight glow and the far, wide one light what is drawn.</summary>
-    public float NearStrength { get; set; } = 0.56f;
-    public float FarStrength { get; set; } = 1.04f;
+    public float NearStrength { get; set; } = 0.45f;
+    public float FarStrength { get; set; } = 1f;
 
     /// <summary>The glow light of the last <see cref="Render"/>, at 1 / <see cref="Scale"/>; stored bottom row
     /// first, as the screen is.</summary>
@@ -126,10 +126,8 @@ public sealed unsafe class GlowPass : IDisposable
         float t = Math.Clamp((strength - ThresholdStart) / (ThresholdFull - ThresholdStart), 0f, 1f);
         float k = t * t * (3 - 2 * t) * Math.Clamp(material.Color.A, 0f, 1f);
         if (k <= 0f) return Vector3.Zero;
-        // Squared, the glow keeps the hue deeper than the surface: laid over the object it adds its own colour
-        // rather than washing it towards white.
-        var c = new Vector3(Math.Clamp(e.R, 0f, 1f), Math.Clamp(e.G, 0f, 1f), Math.Clamp(e.B, 0f, 1f));
-        return c * c * k;
+        // The emission's own hue: a glow of another shade could blur which colour a block is.
+        return new Vector3(Math.Clamp(e.R, 0f, 1f), Math.Clamp(e.G, 0f, 1f), Math.Clamp(e.B, 0f, 1f)) * k;
     }
 
     /// <summary>

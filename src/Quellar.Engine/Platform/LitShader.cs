@@ -147,7 +147,11 @@ public sealed unsafe class LitShader : IDisposable
                 float f = clamp((d - uFogRange.x) * uFogRange.y, 0.0, 1.0);
                 color = mix(color, uFogColor, f * f * (3.0 - 2.0 * f));
                 // The glow of nearby emissive objects, as it lands here (lit surfaces only: the backdrop is far off).
-                if (uGlow.z > 0.0) color += texture(uGlowLight, gl_FragCoord.xy * uGlow.xy).rgb * uGlow.z;
+                // A surface that glows itself takes little of it, or its own glow would wash its colour out.
+                if (uGlow.z > 0.0) {
+                    float own = clamp(max(emission.r, max(emission.g, emission.b)), 0.0, 1.0);
+                    color += texture(uGlowLight, gl_FragCoord.xy * uGlow.xy).rgb * (uGlow.z * (1.0 - 0.85 * own));
+                }
             }
             finalColor = vec4(shoulder(color), base.a);
         }
