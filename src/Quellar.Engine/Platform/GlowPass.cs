@@ -16,7 +16,7 @@ namespace Quellar.Engine.Platform;
 /// multisampled window costs more than all the glow's buffers together); frames with nothing glowing in view skip
 /// all of it.
 /// </summary>
-public sealed unsafe class GlowPass : IDisposable
+public sealed class GlowPass : IDisposable
 {
     /// <summary>Emission (brightest channel) from which a mesh starts to glow, and where it glows in full.</summary>
     public const float ThresholdStart = 0.25f, ThresholdFull = 0.7f;
@@ -77,8 +77,8 @@ public sealed unsafe class GlowPass : IDisposable
     readonly List<DrawItem>[] _byShape = [[], [], [], []];
     readonly List<DrawItem> _single = [];
     Matrix4x4[] _instances = new Matrix4x4[256];
-    // Two glow lights, used in turn: the window may still be drawing the last frame, which reads one of them, when
-    // this frame's glow is drawn; writing into that one would make a software renderer wait for it.
+    // Two glow lights, used in turn: the last frame, which reads one of them, may still be being drawn when this
+    // frame's glow is; a software renderer would wait for it before writing into the same one.
     readonly RenderTexture2D[] _lights = new RenderTexture2D[2];
     RenderTexture2D _source, _far, _settle;
     int _turn;
@@ -86,7 +86,7 @@ public sealed unsafe class GlowPass : IDisposable
 
     public GlowPass()
     {
-        // The far glow spreads over 12 source texels each way; the near one over 3.
+        // The far glow gathers 12 source texels across (about a tenth of the screen's width), the near one 4.
         _wideBlur = Load("#version 330\n#define TAPS 6\n#define SIGMA 4.0\n" + BlurFragment);
         _lightBlur = Load("#version 330\n#define TAPS 2\n#define SIGMA 1.5\n#define FAR\n" + BlurFragment);
         _wideTexel = Raylib.GetShaderLocation(_wideBlur, "uTexel");
