@@ -28,6 +28,7 @@ public sealed class ComponentRegistry
     {
         var r = new ComponentRegistry();
         r.Register<Rendering.MeshRenderer>();
+        r.Register<Rendering.RollingMesh>();
         r.Register<Rendering.Camera>();
         r.Register<UI.Canvas>();
         r.Register<UI.UiRect>();

@@ -5,8 +5,8 @@ using RlColor = Raylib_cs.Color;
 namespace Quellar.Engine.Platform;
 
 /// <summary>
-/// Camera-facing textured quads in GL space, drawn through raylib's batch: particles and glow halos. Owns the
-/// soft round sprite they use, made in code.
+/// Camera-facing textured quads in GL space, drawn through raylib's batch: particles. Owns the soft round sprite
+/// they use, made in code.
 /// </summary>
 public sealed unsafe class Billboards : IDisposable
 {

@@ -26,6 +26,17 @@ public static class InstancePacking
         return m;
     }
 
+    /// <summary>An instance of the glow pass: the transform, and the glow colour where the emission goes.</summary>
+    public static Matrix4x4 PackGlow(in Matrix4x4 glModel, System.Numerics.Vector3 glow)
+    {
+        var m = Matrix4x4.Transpose(glModel);
+        m.M41 = 0f;
+        m.M42 = Rgb(glow.X / EmissionRange, glow.Y / EmissionRange, glow.Z / EmissionRange);
+        m.M43 = 255f;
+        m.M44 = 1f;
+        return m;
+    }
+
     public static float Rgb(float r, float g, float b) => RaylibColors.Byte(r) + 256f * RaylibColors.Byte(g) + 65536f * RaylibColors.Byte(b);
 
     /// <summary>The inverse of <see cref="Rgb"/>, as the shader computes it.</summary>

@@ -8,7 +8,8 @@ namespace Quellar.Engine.Platform;
 /// little specular by gloss, a rim light, emission added in full, optional tiled texture, and distance fog.
 /// Unlit meshes get colour plus emission only (and no fog, so backdrops keep their colour). Three variants:
 /// plain and textured per-object ones, and an instanced one that reads colour, emission and gloss from the spare
-/// bottom row of each instance's matrix.
+/// bottom row of each instance's matrix. Two more, per-object and instanced, draw the glow pass: only the glow
+/// colour given as emission, faded by the fog, with no light at all.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -101,6 +102,8 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 uViewPos;
         uniform vec3 uFogColor;
         uniform vec2 uFogRange; // start, 1 / (end - start)
+        uniform sampler2D uGlowLight;
+        uniform vec4 uGlow; // 1 / screen size, the glow buffer's scale (0 when nothing glows)
         out vec4 finalColor;
         // Linear up to 0.8, then a smooth shoulder into 1: bright faces keep their shading instead of clipping flat.
         vec3 shoulder(vec3 c) {
@@ -109,11 +112,14 @@ public sealed unsafe class LitShader : IDisposable
         }
         void main() {
         #ifdef TEXTURED
-            vec4 base = texture(texture0, fragUv) * fragColor;
+            vec4 texel = texture(texture0, fragUv);
+            vec4 base = texel * fragColor;
+            // The texture marks what the surface gives off as well as its colour (a band on a glowing ball).
+            vec3 emission = fragEmission.rgb * texel.rgb;
         #else
             vec4 base = fragColor;
-        #endif
             vec3 emission = fragEmission.rgb;
+        #endif
             vec3 color;
             if (fragEmission.a >= 1.5) {
                 color = base.rgb + emission;
@@ -140,12 +146,37 @@ public sealed unsafe class LitShader : IDisposable
                       + rim * mix(vec3(1.0), base.rgb, 0.5) + emission;
                 float f = clamp((d - uFogRange.x) * uFogRange.y, 0.0, 1.0);
                 color = mix(color, uFogColor, f * f * (3.0 - 2.0 * f));
+                // The glow of nearby emissive objects, as it lands here (lit surfaces only: the backdrop is far off).
+                // A surface that glows itself takes little of it, or its own glow would wash its colour out.
+                if (uGlow.z > 0.0) {
+                    float own = clamp(max(emission.r, max(emission.g, emission.b)), 0.0, 1.0);
+                    color += texture(uGlowLight, gl_FragCoord.xy * uGlow.xy).rgb * (uGlow.z * (1.0 - 0.85 * own));
+                }
             }
             finalColor = vec4(shoulder(color), base.a);
         }
         """;
 
-    static readonly string[] FrameUniforms = ["uLightDir", "uLightColor", "uSky", "uGround", "uViewPos", "uFogColor", "uFogRange"];
+    // The glow pass: what the renderer chose as each mesh's glow arrives as its emission.
+    const string GlowFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec4 fragEmission;
+        uniform vec3 uViewPos;
+        uniform vec2 uFogRange;
+        out vec4 finalColor;
+        void main() {
+            float f = clamp((length(uViewPos - fragPos) - uFogRange.x) * uFogRange.y, 0.0, 1.0);
+            finalColor = vec4(fragEmission.rgb * (1.0 - f * f * (3.0 - 2.0 * f)), 1.0);
+        }
+        """;
+
+    static readonly string[] FrameUniforms = ["uLightDir", "uLightColor", "uSky", "uGround", "uViewPos", "uFogColor", "uFogRange", "uGlow", "uGlowLight"];
+
+    /// <summary>The texture unit that holds the glow light for a whole frame. Out of the way of raylib's own: its
+    /// batch uses the first four units and a material's maps the units of their slots, and rebinding the light
+    /// for every draw, as a material map would, costs a software renderer dearly.</summary>
+    public const int GlowUnit = 9;
 
     readonly Program[] _programs;
 
@@ -154,11 +185,17 @@ public sealed unsafe class LitShader : IDisposable
         var plain = new Program(Vertex, "#version 330\n" + Fragment);
         var textured = new Program(Vertex, "#version 330\n#define TEXTURED\n" + Fragment);
         var instanced = new Program(InstancedVertex, "#version 330\n" + Fragment);
-        _programs = [plain, textured, instanced];
+        var glow = new Program(Vertex, GlowFragment);
+        var glowInstanced = new Program(InstancedVertex, GlowFragment);
+        _programs = [plain, textured, instanced, glow, glowInstanced];
         Plain = plain.Shader;
         Textured = textured.Shader;
         Instanced = instanced.Shader;
-        instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced.Shader, "instanceTransform");
+        Glow = glow.Shader;
+        GlowInstanced = glowInstanced.Shader;
+        foreach (var s in (ReadOnlySpan<Shader>)[Instanced, GlowInstanced])
+            s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
+
     }
 
     /// <summary>Per-object meshes without a texture.</summary>
@@ -167,17 +204,33 @@ public sealed unsafe class LitShader : IDisposable
     public Shader Textured { get; }
     /// <summary>Untextured meshes drawn many at once, their looks packed into the instance matrices.</summary>
     public Shader Instanced { get; }
+    /// <summary>The glow pass, per object: the glow colour set by <see cref="SetGlow"/>.</summary>
+    public Shader Glow { get; }
+    /// <summary>The glow pass, instanced: the glow colour packed as each instance's emission.</summary>
+    public Shader GlowInstanced { get; }
 
-    /// <summary>Per-frame values, all in GL space: light, ambient, the camera's position and its fog.</summary>
+    /// <summary>Per-frame values, all in GL space: light, ambient, the camera's position and its fog; the glow
+    /// starts off for the frame (see <see cref="SetGlowLight"/>).</summary>
     public void SetFrame(in LightSetup light, Vector3 viewPosition, Vector3 fogColor, float fogStart, float fogEnd)
     {
         var fog = new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f));
         foreach (var p in _programs) p.SetFrame(light, viewPosition, fogColor, fog);
     }
 
+    /// <summary>How the lit variants add the glow buffer this frame: the screen's size and the buffer's scale
+    /// (zero: no glow, and no texture reads).</summary>
+    public void SetGlowLight(int width, int height, float scale)
+    {
+        var glow = new Vector4(1f / Math.Max(1, width), 1f / Math.Max(1, height), scale, 0f);
+        for (int i = 0; i < 3; i++) _programs[i].SetGlowLight(glow);
+    }
+
     /// <summary>One per-object draw's material values on its shader (skipped when they repeat that shader's last).</summary>
     public void SetDraw(bool textured, Vector4 emissionAndGloss, Vector4 tilingAndUnlit) =>
         _programs[textured ? 1 : 0].SetDraw(emissionAndGloss, tilingAndUnlit);
+
+    /// <summary>The glow colour of the next per-object draw in the glow pass.</summary>
+    public void SetGlowColour(Vector3 glow) => _programs[3].SetDraw(new Vector4(glow, 0f), Vector4.One);
 
     /// <summary>One compiled variant and its uniform locations.</summary>
     sealed class Program
@@ -207,8 +260,12 @@ public sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _frame[4], viewPosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _frame[5], fogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _frame[6], fog, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, _frame[8], GlowUnit, ShaderUniformDataType.Sampler2D);
+            SetGlowLight(Vector4.Zero);
             _lastEmission = _lastParams = new Vector4(float.NaN);
         }
+
+        public void SetGlowLight(Vector4 glow) => Raylib.SetShaderValue(Shader, _frame[7], glow, ShaderUniformDataType.Vec4);
 
         public void SetDraw(Vector4 emissionAndGloss, Vector4 tilingAndUnlit)
         {

@@ -14,23 +14,21 @@ namespace Quellar.Engine.Platform;
 /// <summary>
 /// Draws a game frame with raylib: the main camera's background, then the 3-D world seen by the main camera
 /// (opaque meshes near to far, untextured ones instanced per shape; contact shadows; translucent meshes, with
-/// colour alpha below 1 or a see-through texture, far to near; glow halos round strongly emissive meshes;
-/// 3-D texts; particles), then the UI as laid out this frame. Call between
+/// colour alpha below 1 or a see-through texture, far to near; 3-D texts; particles), lit also by the glow of
+/// emissive meshes (<see cref="GlowPass"/>, drawn first), then the UI as laid out this frame. Call between
 /// <see cref="RaylibWindow.BeginFrame"/> and <see cref="RaylibWindow.EndFrame"/>, after the runtime's frame.
 /// The engine's left-handed world is mirrored into GL's right-handed space (see <see cref="GlSpace"/>).
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     public const string FontFile = "fonts/NotoSansSC-Quellar.ttf";
-    /// <summary>Emission (brightest channel) from which a mesh gets a halo, and the most halos drawn a frame.</summary>
-    public const float HaloThreshold = 0.4f;
-    public const int MaxHalos = 48;
 
     readonly MeshCache _meshes = new();
     readonly LitShader _shader = new();
     readonly TextureCache _textures = new();
     readonly Billboards _billboards = new();
     readonly GroundShadows _shadows = new();
+    readonly GlowPass _glow = new();
     readonly FontAtlas _font;
     readonly UiPainter _ui;
     readonly Text3DPainter _texts3D;
@@ -45,6 +43,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly List<DrawItem>[] _byShape = [[], [], [], []];
     Matrix4x4[] _instances = new Matrix4x4[256];
     Camera? _camera;
+    Camera3D _camera3D;
+    ViewFrustum _frustum;
     int _drawCalls;
 
     public RaylibRenderer(string fontPath)
@@ -76,7 +76,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Draw untextured opaque meshes with one instanced call per shape (per-object when off).</summary>
     public bool Instancing { get; set; } = true;
 
-    /// <summary>Soft additive halos round emissive meshes.</summary>
+    /// <summary>Bloom round emissive meshes.</summary>
     public bool Glow { get; set; } = true;
 
     /// <summary>Soft contact shadows under small objects resting near <see cref="GroundY"/> (the road's top).</summary>
@@ -93,13 +93,36 @@ public sealed unsafe class RaylibRenderer : IDisposable
         long start = Stopwatch.GetTimestamp();
         Gather(game.Objects);
         int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
-        Raylib.ClearBackground((_camera?.Background ?? new Rendering.Color(0.1f, 0.1f, 0.14f)).ToRaylib());
         _drawCalls = 0;
         int culled = 0, instanced = 0, particles = 0;
-        if (_camera is { } camera) (culled, instanced, particles) = Draw3D(camera, width, height);
+        if (_camera is { } camera)
+        {
+            culled = Prepare(camera, width, height);
+            // The glow's own buffers are drawn before anything goes on screen: switching away from the window's
+            // framebuffer in mid-frame would make a software renderer store and reload all of it.
+            bool glow = Glow && _glow.Render(_camera3D, _opaque, _transparent, width, height, _meshes, _shader, _material);
+            if (glow) _drawCalls += _glow.DrawCalls;
+            LightByGlow(glow, width, height);
+        }
+        Raylib.ClearBackground((_camera?.Background ?? new Rendering.Color(0.1f, 0.1f, 0.14f)).ToRaylib());
+        if (_camera is not null)
+        {
+            (instanced, particles) = Draw3D();
+            LightByGlow(false, width, height); // the unit is free again before the next frame draws into the light
+        }
         _ui.Draw(game.Ui.Layout);
         LastFrame = new RenderStats(_opaque.Count + _transparent.Count, culled, instanced, _drawCalls, _texts.Count, particles,
             Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    /// <summary>Hands this frame's glow light to the lit shader, or switches the glow off in it.</summary>
+    void LightByGlow(bool on, int width, int height)
+    {
+        Rlgl.ActiveTextureSlot(LitShader.GlowUnit);
+        if (on) Rlgl.EnableTexture(_glow.Light.Id);
+        else Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        _shader.SetGlowLight(width, height, on ? GlowPass.Scale : 0f);
     }
 
     void Gather(ObjectRegistry objects)
@@ -138,18 +161,27 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < transform.ChildCount; i++) Visit(transform.GetChild(i).GameObject);
     }
 
-    (int Culled, int Instanced, int Particles) Draw3D(Camera camera, int width, int height)
+    /// <summary>The frame's view: culls and sorts the meshes into opaque and see-through, sets the camera and the
+    /// shaders' light and fog. Returns how many meshes were culled.</summary>
+    int Prepare(Camera camera, int width, int height)
     {
         var t = camera.Transform;
-        var frustum = new ViewFrustum(t.Position, t.Rotation, camera.FieldOfView, width / (float)height, camera.Near, camera.Far);
-        int culled = Classify(frustum);
-
+        _frustum = new ViewFrustum(t.Position, t.Rotation, camera.FieldOfView, width / (float)height, camera.Near, camera.Far);
+        int culled = Classify(_frustum);
         var (eye, target, up) = GlSpace.Camera(t.Position, t.Rotation);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
-        Raylib.BeginMode3D(new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective));
+        _camera3D = new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective);
         var light = Light;
         _shader.SetFrame(light with { TowardsLight = GlSpace.Point(light.TowardsLight) }, eye,
             new Vector3(camera.Fog.R, camera.Fog.G, camera.Fog.B), camera.FogStart, camera.Far);
+        _billboards.Face(GlSpace.Point(t.Right), GlSpace.Point(t.Up));
+        return culled;
+    }
+
+    (int Instanced, int Particles) Draw3D()
+    {
+        Raylib.BeginMode3D(_camera3D);
+        var light = Light;
 
         // Opaque pixels replace what is behind them: blending them would only cost a framebuffer read each.
         Rlgl.DisableColorBlend();
@@ -163,14 +195,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
             foreach (var item in _transparent) DrawSingle(item);
             Rlgl.EnableDepthMask();
         }
-        _billboards.Face(GlSpace.Point(t.Right), GlSpace.Point(t.Up));
-        if (Glow) DrawGlow();
         _texts3D.Draw(_texts);
         int particles = 0;
         foreach (var s in _systems) particles += s.ParticleCount;
-        _particles.Draw(_systems, frustum);
+        _particles.Draw(_systems, _frustum);
         Raylib.EndMode3D();
-        return (culled, instanced, particles);
+        return (instanced, particles);
     }
 
     int Classify(in ViewFrustum frustum)
@@ -183,10 +213,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var world = r.MeshToWorld;
             var (centre, radius) = ViewFrustum.Bounds(world);
             if (!frustum.Intersects(centre, radius)) { culled++; continue; }
-            var item = new DrawItem(r, GlSpace.Model(world), frustum.Depth(centre), radius);
             var m = r.Material;
-            bool blended = m.Color.A < 0.999f || (m.MainTexture is { } texture && _textures.IsTranslucent(texture));
-            (blended ? _transparent : _opaque).Add(item);
+            bool seeThrough = m.MainTexture is { } texture && _textures.IsTranslucent(texture);
+            var glow = GlowPass.GlowOf(m, r.Unlit, radius, seeThrough);
+            var item = new DrawItem(r, GlSpace.Model(world), frustum.Depth(centre), radius, glow);
+            (seeThrough || m.Color.A < 0.999f ? _transparent : _opaque).Add(item);
         }
         return culled;
     }
@@ -236,29 +267,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _drawCalls++;
     }
 
-    /// <summary>
-    /// Additive halos round strongly emissive solids, nearest first and capped: a bloom look without a
-    /// full-screen pass, which a software renderer could not afford.
-    /// </summary>
-    void DrawGlow()
-    {
-        int drawn = 0;
-        foreach (var list in (ReadOnlySpan<List<DrawItem>>)[_opaque, _transparent])
-            foreach (var item in list)
-            {
-                if (drawn == MaxHalos) break;
-                var r = item.Renderer;
-                var e = r.Material.Emission;
-                float strength = MathF.Max(e.R, MathF.Max(e.G, e.B));
-                if (strength < HaloThreshold || item.Radius > 4f || r.Mesh == MeshShape.Plane) continue;
-                if (drawn++ == 0) Billboards.Begin(additive: true);
-                float k = MathF.Min(1f, strength) * 0.45f * r.Material.Color.A;
-                var tint = new Rendering.Color(e.R / strength, e.G / strength, e.B / strength, k);
-                _billboards.Quad(item.GlModel.Translation, item.Radius * 2.8f, tint.ToRaylib());
-            }
-        if (drawn > 0) Billboards.End();
-    }
-
     public void Dispose()
     {
         _meshes.Dispose();
@@ -266,6 +274,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _textures.Dispose();
         _billboards.Dispose();
         _shadows.Dispose();
+        _glow.Dispose();
         _font.Dispose();
         _ui.Dispose();
         // The materials share raylib's default texture and our shaders: free only their map arrays.

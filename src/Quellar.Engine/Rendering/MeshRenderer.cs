@@ -15,9 +15,16 @@ public sealed class MeshRenderer : Component
     /// <summary>The mesh's centre in the object's own axes.</summary>
     public System.Numerics.Vector3 Offset { get; set; }
 
-    /// <summary>The mesh-to-world matrix: size, offset, then the object's transform.</summary>
+    /// <summary>
+    /// A turn of the mesh about its own centre, in the object's axes, for the eye only: colliders and bodies never
+    /// see it (a ball with locked rotation that still looks as if it rolls, <see cref="RollingMesh"/>).
+    /// </summary>
+    public System.Numerics.Quaternion Spin { get; set; } = System.Numerics.Quaternion.Identity;
+
+    /// <summary>The mesh-to-world matrix: size, spin, offset, then the object's transform.</summary>
     public System.Numerics.Matrix4x4 MeshToWorld =>
-        System.Numerics.Matrix4x4.CreateScale(Size) * System.Numerics.Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
+        System.Numerics.Matrix4x4.CreateScale(Size) * System.Numerics.Matrix4x4.CreateFromQuaternion(Spin)
+        * System.Numerics.Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
 
     /// <summary>This renderer's own material instance.</summary>
     public Material Material { get; set; } = new();

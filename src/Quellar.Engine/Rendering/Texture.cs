@@ -1,6 +1,6 @@
 namespace Quellar.Engine.Rendering;
 
-public enum TexturePattern { Solid, Stripes, Checker, Chevrons, Dots, Grid, Waves, Bricks }
+public enum TexturePattern { Solid, Stripes, Checker, Chevrons, Dots, Grid, Waves, Bricks, Band }
 
 /// <summary>
 /// An image made in code from a small description (no image files to license or load): a pattern of two
@@ -39,6 +39,7 @@ public sealed class Texture
                     TexturePattern.Grid => Frac(u) < 0.08f || Frac(v) < 0.08f ? 1f : 0f,
                     TexturePattern.Waves => Smooth(Frac(v + 0.15f * MathF.Sin(u * MathF.Tau)) < 0.5f),
                     TexturePattern.Bricks => Brick(u, v),
+                    TexturePattern.Band => Band(v),
                     _ => 0f,
                 };
                 var c = Color.Lerp(A, B, mix);
@@ -54,6 +55,17 @@ public sealed class Texture
         float row = MathF.Floor(v * 2f);
         float bu = Frac(u + (row % 2f) * 0.5f), bv = Frac(v * 2f);
         return bu < 0.06f || bv < 0.12f ? 1f : 0f;
+    }
+
+    /// <summary>
+    /// Count bands (B) across the image's height, a quarter of each repeat wide, with edges softened over a few
+    /// texels: on a sphere, Count 1 is a ring round its middle, which shows every turn of a rolling ball.
+    /// </summary>
+    float Band(float v)
+    {
+        float distance = MathF.Abs(Frac(v) - 0.5f);
+        float soft = 1.5f * Math.Max(1, Count) / Math.Clamp(Size, 4, 2048);
+        return Math.Clamp((0.125f + soft - distance) / (2f * soft), 0f, 1f);
     }
 
     static float Frac(float f) => f - MathF.Floor(f);
