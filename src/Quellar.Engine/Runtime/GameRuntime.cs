@@ -32,7 +32,7 @@ public sealed class RuntimeOptions
 /// each); UI pointer routing; IUpdate; delayed routines; timed sequences; ILateUpdate; destruction; scene change,
 /// with the new scene's start pass.
 /// </summary>
-public sealed class GameRuntime
+public sealed class GameRuntime : IDisposable
 {
     /// <summary>Most physics steps run in one frame; a longer backlog is dropped (the game slows instead).</summary>
     public const int MaxStepsPerFrame = 8;
@@ -168,6 +168,13 @@ public sealed class GameRuntime
         // (no level, no colours, no UI state), so a newly loaded scene starts here rather than next frame.
         if (Scenes.ApplyPending()) Objects.RunPendingStarts();
         FrameEnded?.Invoke();
+    }
+
+    /// <summary>Gives back the physics world's native buffers; the runtime is not run again after this.</summary>
+    public void Dispose()
+    {
+        Physics.Dispose();
+        if (Current == this) Current = null;
     }
 
     void RunPhysicsSteps()

@@ -17,6 +17,7 @@ public static class CommandLine
             --seed N                            seed every random source
             --trace                             one JSON object per line on stdout per game event
             --autopilot [straight]              the built-in player ("straight" never steers)
+            --autopilot-wait N                  the built-in player lets N frames pass before it acts
             --screenshot PATH                   save a PNG of the window when quitting
             --channel NAME | --no-host          host channel (oppo vivo mi meta pangle huawei), or no host
             --host-messages FILE                host messages to deliver, one JSON object a line
@@ -63,6 +64,7 @@ public static class CommandLine
                     o.Autopilot = true;
                     if (i + 1 < args.Count && args[i + 1] == "straight") { o.AutopilotStraight = true; i++; }
                     break;
+                case "--autopilot-wait": o.AutopilotWait = (int)Long(Value(args, ref i, a), a, min: 0, max: int.MaxValue); break;
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i, a); break;
                 case "--channel":
                     o.Channel = Value(args, ref i, a).ToLowerInvariant();
@@ -85,6 +87,7 @@ public static class CommandLine
         if (o.RecordPath is not null && o.Headless) throw new UsageException("--record records a window run; it cannot go with --headless");
         // Both would drive the one pointer.
         if (o.InputPath is not null && o.Autopilot) throw new UsageException("--input and --autopilot exclude each other");
+        if (o.AutopilotWait > 0 && !o.Autopilot) throw new UsageException("--autopilot-wait goes with --autopilot");
         return o;
     }
 

@@ -20,13 +20,13 @@ public static class ContentCheck
     public static List<Problem> Run(string root, ComponentRegistry? components = null)
     {
         var problems = new List<Problem>();
-        GameRuntime game;
+        HeadlessHost host;
         components ??= GameComponents.Create();
-        try
-        {
-            game = new GameRuntime(new RuntimeOptions { ContentRoot = root, Components = components });
-        }
+        // Never booted: the scenes are built here one by one, and none of their hooks runs.
+        try { host = new HeadlessHost(new RuntimeOptions { ContentRoot = root, Components = components }); }
         catch (ContentException e) { problems.Add(Problem.From(e)); return problems; }
+        using var _ = host;
+        var game = host.Game;
 
         foreach (var entry in game.Scenes.BuildList)
         {
