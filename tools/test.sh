@@ -13,4 +13,6 @@ if ((${#need[@]})); then
   $sudo_ apt-get update -qq
   DEBIAN_FRONTEND=noninteractive $sudo_ apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
 fi
+# A quiet run shows nothing the tests write: the level sweep reports its progress straight to this stderr.
+export QUELLAR_TEST_PROGRESS=/proc/$$/fd/2
 dotnet test Quellar.slnx -nologo -v q "$@"

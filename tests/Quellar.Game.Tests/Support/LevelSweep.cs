@@ -7,8 +7,9 @@ namespace Quellar.Game.Tests.Support;
 /// <summary>
 /// Plays shipped levels with the autopilot, each attempt a headless run of the real program on a save of its own,
 /// as many at once as the machine has cores (the game's shared instances rule out doing it in one process). An
-/// attempt finishes when its level's stage completes before any game over. Progress goes to stderr, which the test
-/// command shows even when quiet.
+/// attempt finishes when its level's stage completes before any game over. Progress goes to the file named by
+/// QUELLAR_TEST_PROGRESS (tools/test.sh names its own stderr: a quiet test run shows nothing a test writes), or
+/// else to stderr.
 /// </summary>
 internal static class LevelSweep
 {
@@ -16,18 +17,37 @@ internal static class LevelSweep
     const int FramesPerAttempt = 12_000;
     const int Seed = 3;
 
-    public static int LevelCount => Directory.GetFiles(Path.Combine(RepoRoot.Content, "levels"), "*.json").Length;
+    /// <summary>The test collection that reads the sweep; <see cref="SweepInBackground"/> starts the sweep when a run
+    /// includes it.</summary>
+    public const string Collection = "Shipped levels";
+
+    /// <summary>Frames the autopilot lets pass before it acts: two moments, so moving obstacles meet the ball in two phases.</summary>
+    static readonly int[] Waits = [0, 83];
 
     public sealed record Attempt(bool Finished, string Why);
 
+    /// <summary>Every level (0-based) with every wait.</summary>
+    public static IReadOnlyList<(int Level, int Wait)> Attempts { get; } =
+        [.. from level in Enumerable.Range(0, LevelCount()) from wait in Waits select (level, wait)];
+
+    static readonly Lazy<Task<IReadOnlyDictionary<(int Level, int Wait), Attempt>>> Sweep =
+        new(() => Task.Run(() => Run(Attempts)));
+
+    /// <summary>The sweep's results; the first call starts it (on worker threads, so tests of other collections can
+    /// run meanwhile).</summary>
+    public static Task<IReadOnlyDictionary<(int Level, int Wait), Attempt>> Results => Sweep.Value;
+
+    static int LevelCount() => Directory.GetFiles(Path.Combine(RepoRoot.Content, "levels"), "*.json").Length;
+
     /// <summary>Every attempt (0-based level, frames before the autopilot acts), run in parallel.</summary>
-    public static IReadOnlyDictionary<(int Level, int Wait), Attempt> Run(IReadOnlyList<(int Level, int Wait)> attempts)
+    static IReadOnlyDictionary<(int Level, int Wait), Attempt> Run(IReadOnlyList<(int Level, int Wait)> attempts)
     {
         string dir = Directory.CreateTempSubdirectory("quellar-levels-").FullName;
         var results = new System.Collections.Concurrent.ConcurrentDictionary<(int, int), Attempt>();
         int done = 0, workers = Environment.ProcessorCount;
         var clock = Stopwatch.StartNew();
-        Console.Error.WriteLine($"level sweep: {attempts.Count} autopilot runs, {workers} at a time");
+        using var progress = OpenProgress();
+        progress.WriteLine($"level sweep: {attempts.Count} autopilot runs, {workers} at a time");
         try
         {
             // Later levels are longer: start them first, so the sweep does not end waiting on one.
@@ -38,7 +58,7 @@ internal static class LevelSweep
                 results[a] = result;
                 int n = Interlocked.Increment(ref done);
                 if (!result.Finished || n % 8 == 0 || n == attempts.Count)
-                    Console.Error.WriteLine($"level sweep: {n}/{attempts.Count} after {clock.Elapsed.TotalSeconds:0.0} s"
+                    progress.WriteLine($"level sweep: {n}/{attempts.Count} after {clock.Elapsed.TotalSeconds:0.0} s"
                         + (result.Finished ? "" : $"; level {a.Level + 1} (wait {a.Wait}) failed: {result.Why}"));
             });
         }
@@ -46,11 +66,20 @@ internal static class LevelSweep
         return results;
     }
 
+    static TextWriter OpenProgress()
+    {
+        if (Environment.GetEnvironmentVariable("QUELLAR_TEST_PROGRESS") is { Length: > 0 } path)
+        {
+            try { return TextWriter.Synchronized(new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write)) { AutoFlush = true }); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return TextWriter.Synchronized(new StreamWriter(Console.OpenStandardError()) { AutoFlush = true });
+    }
+
     static Attempt Play(int level, int wait, string save)
     {
-        string levelText = level.ToString(CultureInfo.InvariantCulture);
-        var set = ProgramRun.Run(["prefs", "set", "LvlNum", levelText, "--save", save]);
-        if (set.ExitCode != 0) return new(false, $"could not set the level: {set.Stderr.Trim()}");
+        // The save says which level the game opens at; written here, it costs no extra run of the program.
+        using (var store = Engine.Store.SqliteStore.Open(save, TextWriter.Null)) store.SetInt("LvlNum", level);
         var args = new List<string>
         {
             "--headless", "--autopilot", "--no-host", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--trace",
