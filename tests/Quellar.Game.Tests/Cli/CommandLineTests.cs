@@ -54,6 +54,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(2, "--frames", "zero")]
     [InlineData(2, "--headless", "--record", "rec.jsonl")]
     [InlineData(2, "--headless", "--autopilot", "--input", "in.jsonl")]
+    [InlineData(2, "--headless", "--autopilot-wait", "83")]
     [InlineData(2, "--headless", "--channel", "nowhere")]
     [InlineData(2, "--headless", "--channel", "oppo", "--no-host")]
     public void Bad_commands_are_refused_with_a_message(int code, params string[] args)
