@@ -16,6 +16,7 @@ internal sealed class TestWorld : IDisposable
 
     HeadlessHost _host = null!;
 
+    public HeadlessHost Host => _host;
     public GameRuntime Game => _host.Game;
     public ScriptedInput Input => _host.Input;
     public string Root => _root;

@@ -6,7 +6,7 @@ namespace Quellar.Game.Tests.Support;
 
 /// <summary>
 /// Plays shipped levels with the autopilot, each attempt a headless run of the real program on a save of its own,
-/// as many at once as the machine has cores (the game's shared instances rule out doing it in one process). An
+/// as many at once as the machine has cores (the game's shared instances allow one game at a time in a process). An
 /// attempt finishes when its level's stage completes before any game over. Progress goes to the file named by
 /// QUELLAR_TEST_PROGRESS (tools/test.sh names its own stderr: a quiet test run shows nothing a test writes), or
 /// else to stderr.
@@ -54,7 +54,13 @@ internal static class LevelSweep
             var order = attempts.OrderByDescending(a => a.Level).ThenBy(a => a.Wait);
             Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = workers }, a =>
             {
-                var result = Play(a.Level, a.Wait, Path.Combine(dir, $"level-{a.Level}-{a.Wait}.db"));
+                Attempt result;
+                // One attempt that cannot run (a hung program, a trace line that is not JSON) fails that attempt only.
+                try { result = Play(a.Level, a.Wait, Path.Combine(dir, $"level-{a.Level}-{a.Wait}.db")); }
+                catch (Exception e) when (e is TimeoutException or JsonException or IOException or KeyNotFoundException or InvalidOperationException)
+                {
+                    result = new(false, $"{e.GetType().Name}: {e.Message}");
+                }
                 results[a] = result;
                 int n = Interlocked.Increment(ref done);
                 if (!result.Finished || n % 8 == 0 || n == attempts.Count)
