@@ -5,8 +5,8 @@ namespace Quellar.Game.Tests.Play;
 /// <summary>
 /// The autopilot plays every shipped level from a fresh start and must finish it. Each level is tried twice,
 /// starting at different moments, since moving obstacles meet the ball in another phase each time. Every attempt
-/// is a run of the real program, all of them in parallel while the other tests run (see <see cref="LevelSweep"/>);
-/// each case reads its own attempt.
+/// is a run of the real program, all of them in parallel (see <see cref="LevelSweep"/>) while the other tests run;
+/// the first case starts the sweep and each case reads its own attempt.
 /// </summary>
 [Collection(LevelSweep.Collection)]
 public sealed class ShippedLevelsTests

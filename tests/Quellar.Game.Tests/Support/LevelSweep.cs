@@ -17,8 +17,7 @@ internal static class LevelSweep
     const int FramesPerAttempt = 12_000;
     const int Seed = 3;
 
-    /// <summary>The test collection that reads the sweep; <see cref="SweepInBackground"/> starts the sweep when a run
-    /// includes it.</summary>
+    /// <summary>The test collection that reads the sweep: it runs beside the tests of the game in this process.</summary>
     public const string Collection = "Shipped levels";
 
     /// <summary>Frames the autopilot lets pass before it acts: two moments, so moving obstacles meet the ball in two phases.</summary>
@@ -33,8 +32,7 @@ internal static class LevelSweep
     static readonly Lazy<Task<IReadOnlyDictionary<(int Level, int Wait), Attempt>>> Sweep =
         new(() => Task.Run(() => Run(Attempts)));
 
-    /// <summary>The sweep's results; the first call starts it (on worker threads, so tests of other collections can
-    /// run meanwhile).</summary>
+    /// <summary>The sweep's results; the first call starts it.</summary>
     public static Task<IReadOnlyDictionary<(int Level, int Wait), Attempt>> Results => Sweep.Value;
 
     static int LevelCount() => Directory.GetFiles(Path.Combine(RepoRoot.Content, "levels"), "*.json").Length;

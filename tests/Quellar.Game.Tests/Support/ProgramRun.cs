@@ -5,6 +5,13 @@ namespace Quellar.Game.Tests.Support;
 /// <summary>Runs the built program (beside the tests) as a child process and collects what it printed.</summary>
 internal static class ProgramRun
 {
+    /// <summary>
+    /// The collection of test classes whose every test only runs the program in child processes: they share no game
+    /// with the tests that run one in this process, so they run beside those, one at a time among themselves (two
+    /// virtual screens started at once may race for the same display number).
+    /// </summary>
+    public const string Collection = "Program runs";
+
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? wrapper = null, IEnumerable<string>? wrapperArgs = null, int timeoutMs = 120_000)
