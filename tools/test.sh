@@ -13,6 +13,10 @@ if ((${#need[@]})); then
   $sudo_ apt-get update -qq
   DEBIAN_FRONTEND=noninteractive $sudo_ apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
 fi
-# A quiet run shows nothing the tests write: the level sweep reports its progress straight to this stderr.
-export QUELLAR_TEST_PROGRESS=/proc/$$/fd/2
+# A quiet run shows nothing the tests write: the level sweep appends its progress to a file shown here as it grows.
+progress=$(mktemp)
+tail -f -n +1 "$progress" >&2 &
+shower=$!
+trap 'kill "$shower" 2>/dev/null; rm -f "$progress"' EXIT
+export QUELLAR_TEST_PROGRESS=$progress
 dotnet test Quellar.slnx -nologo -v q "$@"
