@@ -12,7 +12,7 @@ namespace Quellar.Game.Tests.DesktopHost;
 /// The desktop host on a bare runtime (no scene booted) with scripted input: what it posts is written down with the
 /// frame it was posted in, and its overlay is tapped as a finger would.
 /// </summary>
-internal sealed class HostRig
+internal sealed class HostRig : IDisposable
 {
     readonly HeadlessHost _host = new(new RuntimeOptions { ContentRoot = RepoRoot.Content, Components = GameComponents.Create() });
 
@@ -47,4 +47,6 @@ internal sealed class HostRig
     /// <summary>The object a tap at the centre of the screen lands on, as the last layout saw it.</summary>
     public GameObject? UnderScreenCentre() =>
         Game.Ui.Layout.HitTest(new System.Numerics.Vector2(Game.Screen.Width / 2f, Game.Screen.Height / 2f))?.Object;
+
+    public void Dispose() => _host.Dispose();
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
@@ -30,7 +31,7 @@ internal static class LevelSweep
         [.. from level in Enumerable.Range(0, LevelCount()) from wait in Waits select (level, wait)];
 
     static readonly Lazy<Task<IReadOnlyDictionary<(int Level, int Wait), Attempt>>> Sweep =
-        new(() => Task.Run(() => Run(Attempts)));
+        new(() => Task.Run<IReadOnlyDictionary<(int Level, int Wait), Attempt>>(() => Run(Attempts)));
 
     /// <summary>The sweep's results; the first call starts it.</summary>
     public static Task<IReadOnlyDictionary<(int Level, int Wait), Attempt>> Results => Sweep.Value;
@@ -38,10 +39,10 @@ internal static class LevelSweep
     static int LevelCount() => Directory.GetFiles(Path.Combine(RepoRoot.Content, "levels"), "*.json").Length;
 
     /// <summary>Every attempt (0-based level, frames before the autopilot acts), run in parallel.</summary>
-    static IReadOnlyDictionary<(int Level, int Wait), Attempt> Run(IReadOnlyList<(int Level, int Wait)> attempts)
+    static ConcurrentDictionary<(int Level, int Wait), Attempt> Run(IReadOnlyList<(int Level, int Wait)> attempts)
     {
         string dir = Directory.CreateTempSubdirectory("quellar-levels-").FullName;
-        var results = new System.Collections.Concurrent.ConcurrentDictionary<(int, int), Attempt>();
+        var results = new ConcurrentDictionary<(int Level, int Wait), Attempt>();
         int done = 0, workers = Environment.ProcessorCount;
         var clock = Stopwatch.StartNew();
         using var progress = OpenProgress();
