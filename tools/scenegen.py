@@ -3,7 +3,7 @@
 
 The scene file is plain data and may be edited by hand; this script only saves typing for the repetitive parts
 (the chest's eleven boxes, the skin buttons, the panels). Rerunning it overwrites the file. Run from the
-repository root: python3 tools/scenegen.py
+repository root: python3 tools/scenegen.py [--out FILE]
 """
 import json, math, os, sys
 sys.path.insert(0, os.path.dirname(__file__))
@@ -538,4 +538,6 @@ scene = {
         chest,
     ],
 }
-open(os.path.join(os.path.dirname(__file__), '..', 'content', 'scenes', '02-quellar.json'), 'w', encoding='utf-8').write("// The game scene, where every level is played; the levels themselves are the files of content/levels.\n" + dump(scene) + "\n")
+# --out FILE writes elsewhere, for checking that the shipped scene is still what this writes.
+out = sys.argv[2] if sys.argv[1:2] == ['--out'] else os.path.join(os.path.dirname(__file__), '..', 'content', 'scenes', '02-quellar.json')
+open(out, 'w', encoding='utf-8').write("// The game scene, where every level is played; the levels themselves are the files of content/levels.\n" + dump(scene) + "\n")
