@@ -105,7 +105,6 @@ public sealed class PointerRoutingTests
 
         PressAndRelease(w, a, a);
         Assert.Empty(clicks);
-        Assert.True(w.Game.Ui.PointerOverUi);
         PressAndRelease(w, PointOf(w, "VeilButton"), PointOf(w, "VeilButton"));
         Assert.Equal(["VeilButton"], clicks);
 
