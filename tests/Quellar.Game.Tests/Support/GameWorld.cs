@@ -77,6 +77,9 @@ internal sealed class GameWorld : IDisposable
     /// <summary>Presses the centre of a UI object's rectangle for three frames and lets go, as a finger would.</summary>
     public void Tap(string name) => _host.Tap(name);
 
+    /// <summary>Taps the centre of <paramref name="o"/>, for controls whose names repeat.</summary>
+    public void Tap(GameObject o) => _host.Tap(o);
+
     public GameObject Object(string name) =>
         Game.Objects.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
 
