@@ -4,7 +4,6 @@ using Quellar.Engine.Input;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.Store;
-using Quellar.Engine.UI;
 
 namespace Quellar.Game.Tests.Support;
 
