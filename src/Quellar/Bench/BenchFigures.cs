@@ -9,7 +9,7 @@ public sealed class BenchFigures
     public static readonly string[] WindowNames =
     [
         "window_frame_ms_median", "window_frame_ms_p99", "window_frame_ms_median_no_glow", "window_frame_ms_p99_no_glow",
-        "bare_frame_ms_median", "bare_frame_ms_p99", "window_vs_bare_ratio",
+        "bare_frame_ms_median", "bare_frame_ms_p99", "window_vs_bare_ratio", "window_vs_bare_ratio_median",
     ];
 
     readonly SortedDictionary<string, double?> _figures = new(StringComparer.Ordinal);

@@ -53,6 +53,7 @@ public static class WindowBench
         figures.Set("bare_frame_ms_median", floor.Median);
         figures.Set("bare_frame_ms_p99", floor.P99);
         figures.Set("window_vs_bare_ratio", floor.P99 > 0 ? glow.P99 / floor.P99 : double.NaN);
+        figures.Set("window_vs_bare_ratio_median", floor.Median > 0 ? glow.Median / floor.Median : double.NaN);
     }
 
     /// <summary>A round of game frames; only frames of runs are timed.</summary>
