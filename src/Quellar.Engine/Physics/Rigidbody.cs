@@ -7,9 +7,9 @@ namespace Quellar.Engine.Physics;
 /// Makes its object a simulated body: dynamic (pushed by gravity, forces and contacts) or kinematic (moved by code,
 /// by <see cref="MovePosition"/> or by its parent). Its colliders are those on the same object. The body is made
 /// when the component becomes active and enabled, and dropped when it stops being so; velocities set before that
-/// are kept for the new body. Forces act over the next fixed step.
+/// are kept for the new body. Forces act over the next fixed step. A copy takes the settings, not the motion.
 /// </summary>
-public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy
+public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy, ICopiedSpecially
 {
     float _mass = 1f;
     bool _isKinematic;
@@ -122,6 +122,9 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy
         body.Jitter.AngularVelocity = _pendingAngularVelocity.ToJ();
         _pendingVelocity = _pendingAngularVelocity = Vector3.Zero;
     }
+
+    /// <summary>Velocities are live state, not configuration: a copy starts at rest.</summary>
+    void ICopiedSpecially.CopiedFrom(object original) => _pendingVelocity = _pendingAngularVelocity = Vector3.Zero;
 
     PhysicsBody? Body() =>
         GameObject is { } o && o.Runtime.Physics.BodyOf(o) is { } b && b.Rigidbody == this ? b : null;
