@@ -4,6 +4,7 @@ using Quellar.Engine.Content;
 using Quellar.Engine.Input;
 using Quellar.Engine.Platform;
 using Quellar.Engine.Timing;
+using Quellar.Game.Sounds;
 using Quellar.Replay;
 
 namespace Quellar.Hosting;
@@ -39,7 +40,7 @@ public static class WindowRunner
             SaveSize = (w, h) => session.Store.SetSetting(SizeSetting, $"{w}x{h}"),
         });
         // After the window: by then raylib's log goes to stderr, not into the trace on stdout.
-        using var audio = new RaylibAudioDevice(errors);
+        using var audio = new RaylibAudioDevice(GameSounds.Create(), errors);
         var game = session.Start(recording ?? input, fixedFrames ? new VirtualFrameClock() : new RealFrameClock(), audio);
         game.Scenes.WaitForBackgroundLoads = fixedFrames;
         using var renderer = RaylibRenderer.ForContent(game.Content);
