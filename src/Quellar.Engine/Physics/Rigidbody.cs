@@ -34,7 +34,7 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy, IC
 
     public RigidbodyConstraints Constraints { get => _constraints; set { _constraints = value; Changed(); } }
 
-    /// <summary>Never falls asleep (the ball: a sleeping ball would let sleeping blocks pass through it).</summary>
+    /// <summary>Never falls asleep (a body the player drives: asleep, it would let sleeping bodies pass through it).</summary>
     public bool NeverSleep { get => _neverSleep; set { _neverSleep = value; Changed(); } }
 
     public Vector3 Velocity

@@ -12,6 +12,7 @@ public sealed class BootTests
         {
             ContentRoot = RepoRoot.Content,
             Components = GameComponents.Create(),
+            EngineOptions = GameOptions.Create(),
         });
         game.Scenes.WaitForBackgroundLoads = true;
         game.Scenes.SceneLoaded += s => loaded.Add((game.Clock.FrameCount, s.Name));
