@@ -60,10 +60,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>The renderer for a content folder with the game's font, light and ground.</summary>
     /// <exception cref="InvalidOperationException">The game named no font.</exception>
+    /// <exception cref="ContentException">The font file is missing, unreadable or not a font.</exception>
     public static RaylibRenderer ForContent(ContentLibrary content, EngineOptions game)
     {
         if (game.FontFile is not { Length: > 0 } font) throw new InvalidOperationException("the game names no font to draw text in");
-        return new RaylibRenderer(Path.Combine(content.Root, font)) { Light = game.Light, GroundY = game.GroundY };
+        try
+        {
+            return new RaylibRenderer(Path.Combine(content.Root, font)) { Light = game.Light, GroundY = game.GroundY };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new ContentException(font, 0, null, $"cannot use the font: {e.Message}");
+        }
     }
 
     /// <summary>The scene's fixed light, in engine (world) axes.</summary>
