@@ -43,6 +43,9 @@ internal sealed class SceneMembers
 
     public static SceneMembers Of(Type type) => Cache.GetOrAdd(type, static t => new SceneMembers(t));
 
+    /// <summary>Every spelling a file may use, each with the member it sets.</summary>
+    public IReadOnlyDictionary<string, SceneMember> Spellings => _byName;
+
     /// <summary>The member a file names, by its own name or with a lower-case first letter.</summary>
     public bool TryGet(string name, out SceneMember member) => _byName.TryGetValue(name, out member!);
 }
