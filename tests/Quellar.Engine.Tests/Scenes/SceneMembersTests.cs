@@ -79,6 +79,7 @@ public sealed class SceneMembersTests
         Assert.Same(original.plain, copy.plain); // a plain value is shared, as before
     }
 
+#pragma warning disable IDE1006 // stand-ins for components carry the field names content spells
     public abstract class ProbeBase : Component
     {
         public float inherited;
@@ -145,4 +146,5 @@ public sealed class SceneMembersTests
     {
         public string text = "";
     }
+#pragma warning restore IDE1006
 }
