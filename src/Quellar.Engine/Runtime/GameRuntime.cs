@@ -16,8 +16,9 @@ public sealed class RuntimeOptions
 {
     public required string ContentRoot { get; init; }
     public required ComponentRegistry Components { get; init; }
-    /// <summary>What the game says about itself: its screen (used headless), title, font and light.</summary>
-    public EngineOptions EngineOptions { get; init; } = new();
+    /// <summary>What the game says about itself: its screen (used headless), title, font and light. Required, so that
+    /// no way of booting the game can forget it and run on the engine's neutral screen.</summary>
+    public required EngineOptions EngineOptions { get; init; }
     public IKeyValueStore Store { get; init; } = new MemoryStore();
     public IInputSource Input { get; init; } = new ScriptedInput();
     public IFrameClock FrameClock { get; init; } = new VirtualFrameClock();
