@@ -18,8 +18,8 @@ public static class WindowBench
     public static void Run(ContentLibrary library, int level, BenchFigures figures, TextWriter log)
     {
         using var game = BenchGame.Start(library, level);
-        using var window = new RaylibWindow(new WindowOptions { TargetFps = 0, VSync = false, RestoreSize = () => (540, 960) });
-        using var renderer = RaylibRenderer.ForContent(library);
+        using var window = new RaylibWindow(game.Game.EngineOptions, new WindowOptions { TargetFps = 0, VSync = false, RestoreSize = () => (540, 960) });
+        using var renderer = RaylibRenderer.ForContent(library, game.Game.EngineOptions);
         using var bare = new BareMeshLoop();
         var glow = new Samples();
         var plain = new Samples();

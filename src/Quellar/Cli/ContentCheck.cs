@@ -23,7 +23,7 @@ public static class ContentCheck
         HeadlessHost host;
         components ??= GameComponents.Create();
         // Never booted: the scenes are built here one by one, and none of their hooks runs.
-        try { host = new HeadlessHost(new RuntimeOptions { ContentRoot = root, Components = components }); }
+        try { host = new HeadlessHost(new RuntimeOptions { ContentRoot = root, Components = components, EngineOptions = GameOptions.Create() }); }
         catch (ContentException e) { problems.Add(Problem.From(e)); return problems; }
         using var _ = host;
         var game = host.Game;

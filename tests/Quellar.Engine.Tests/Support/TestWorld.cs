@@ -30,7 +30,11 @@ internal sealed class TestWorld : IDisposable
         var registry = ComponentRegistry.WithEngineTypes();
         registry.Register<Recorder>();
         register?.Invoke(registry);
-        world._host = new HeadlessHost(new RuntimeOptions { ContentRoot = world._root, Components = registry, Seed = 7 }).Boot();
+        world._host = new HeadlessHost(new RuntimeOptions
+        {
+            ContentRoot = world._root, Components = registry, Seed = 7,
+            EngineOptions = new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 }, // the UI tests lay out on it
+        }).Boot();
         return world;
     }
 
