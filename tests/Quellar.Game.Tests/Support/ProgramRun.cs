@@ -6,11 +6,12 @@ namespace Quellar.Game.Tests.Support;
 internal static class ProgramRun
 {
     /// <summary>
-    /// The collection of test classes whose every test only runs the program in child processes: they share no game
-    /// with the tests that run one in this process, so they run beside those, one at a time among themselves (two
-    /// virtual screens started at once may race for the same display number).
+    /// Test classes whose every test only runs the program in child processes share no game with the tests that run
+    /// one in this process, so they run beside those: a headless one in a collection of its own (named after the
+    /// class), the window ones in this one, one at a time (two virtual screens started at once may race for the same
+    /// display number).
     /// </summary>
-    public const string Collection = "Program runs";
+    public const string WindowRuns = "Window runs";
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
