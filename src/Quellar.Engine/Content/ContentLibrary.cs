@@ -8,6 +8,9 @@ namespace Quellar.Engine.Content;
 /// </summary>
 public sealed class ContentLibrary(string root)
 {
+    /// <summary>Where templates live; code and content name them without the folder ("block").</summary>
+    public const string TemplateFolder = "templates";
+
     readonly ConcurrentDictionary<string, ContentNode> _parsed = new(StringComparer.Ordinal);
 
     public string Root { get; } = Path.GetFullPath(root);
@@ -17,26 +20,108 @@ public sealed class ContentLibrary(string root)
     {
         string key = relativePath.Replace('\\', '/');
         if (_parsed.TryGetValue(key, out var node)) return node;
-        string full = Resolve(key);
-        if (!File.Exists(full)) throw new ContentException(key, 0, null, "no such content file");
-        node = ContentReader.Parse(File.ReadAllBytes(full), key);
+        node = ContentReader.Parse(Read(key), key);
         return _parsed.GetOrAdd(key, node);
     }
 
+    /// <summary>A file's bytes; a file that cannot be read is a content fault that names it, never a crash.</summary>
+    byte[] Read(string key)
+    {
+        string full = Resolve(key);
+        try { return File.ReadAllBytes(full); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException(key, 0, null, "no such content file");
+        }
+        catch (UnauthorizedAccessException) { throw new ContentException(key, 0, null, "the file cannot be read (permission denied)"); }
+        catch (IOException e) { throw new ContentException(key, 0, null, $"the file cannot be read ({Reason(e, full)})"); }
+    }
+
+    /// <summary>The system's reason without the full path it repeats.</summary>
+    static string Reason(IOException e, string full) =>
+        e.Message.Replace($" : '{full}'", "").Replace($"'{full}'", "the file").Trim();
+
     public bool IsParsed(string relativePath) => _parsed.ContainsKey(relativePath);
 
-    /// <summary>The JSON files of a content folder, sorted by name, as paths relative to the content root.</summary>
-    public IReadOnlyList<string> ListFolder(string folder)
+    /// <summary>
+    /// The JSON files of a content folder, sorted by name, as paths relative to the content root. A folder that is
+    /// missing or holds none is a fault, placed at <paramref name="from"/> (the field that names the folder) when given.
+    /// </summary>
+    public IReadOnlyList<string> ListFolder(string folder, ContentNode? from = null)
     {
         string full = Resolve(folder);
-        if (!Directory.Exists(full)) throw new ContentException(folder, 0, null, "no such content folder");
-        return Directory.GetFiles(full, "*.json")
+        string[] files;
+        try
+        {
+            files = Directory.Exists(full) ? Directory.GetFiles(full, "*.json") : throw Fault(folder, from, "no such content folder");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Fault(folder, from, "the folder cannot be read");
+        }
+        if (files.Length == 0) throw Fault(folder, from, "the folder holds no content files (*.json)");
+        return files
             .Select(f => $"{folder.TrimEnd('/')}/{Path.GetFileName(f)}")
             .Order(StringComparer.Ordinal)
             .ToArray();
     }
 
+    static ContentException Fault(string folder, ContentNode? from, string problem) =>
+        from is null ? new ContentException(folder, 0, null, problem) : ContentException.At(from, "include", $"'{folder}': {problem}");
+
     public bool Exists(string relativePath) => File.Exists(Resolve(relativePath));
+
+    /// <summary>The file of a template name ("block" is "templates/block.json").</summary>
+    public static string TemplateFile(string name) => name.EndsWith(".json", StringComparison.Ordinal) ? name : $"{TemplateFolder}/{name}.json";
+
+    /// <summary>The template a "template" field names; a missing one is reported at that field, in the file that names it.</summary>
+    public ContentNode Template(ContentNode name)
+    {
+        if (name.Kind != NodeKind.String) throw ContentException.At(name, "template", "expected a template name");
+        string file = TemplateFile(name.Text!);
+        if (!_parsed.ContainsKey(file) && !Exists(file))
+            throw ContentException.At(name, "template", $"there is no template '{name.Text}' ({file})");
+        return Get(file);
+    }
+
+    /// <summary>
+    /// Parses the given files and every file they lead to (templates, the files of included folders), reporting
+    /// (parsed, known) counts as it goes. Before a run starts this finds every broken file while nothing plays yet.
+    /// </summary>
+    public void ParseReachable(IEnumerable<string> files, Action<int, int>? progress = null)
+    {
+        var queue = files.ToList();
+        var seen = new HashSet<string>(queue, StringComparer.Ordinal);
+        for (int i = 0; i < queue.Count; i++)
+        {
+            foreach (var next in References(Get(queue[i])))
+                if (seen.Add(next)) queue.Add(next);
+            progress?.Invoke(i + 1, queue.Count);
+        }
+    }
+
+    /// <summary>Parses the scenes, everything they lead to and every template (code makes some by name), so that a
+    /// broken file stops the program at its start, naming the file and line.</summary>
+    public void ParseAll(IEnumerable<string> scenes) =>
+        ParseReachable(scenes.Concat(Directory.Exists(Resolve(TemplateFolder)) ? ListFolder(TemplateFolder) : []));
+
+    IEnumerable<string> References(ContentNode node)
+    {
+        foreach (var p in node.Properties)
+        {
+            if (p.Name == "template" && p.Value.Kind == NodeKind.String)
+            {
+                Template(p.Value);
+                yield return TemplateFile(p.Value.Text!);
+            }
+            else if (p.Name == "include" && p.Value.Kind == NodeKind.String)
+                foreach (var f in ListFolder(p.Value.Text!, p.Value)) yield return f;
+            else
+                foreach (var r in References(p.Value)) yield return r;
+        }
+        foreach (var item in node.Items)
+            foreach (var r in References(item)) yield return r;
+    }
 
     /// <summary>Keeps paths inside the content folder: content names are data, not a way out of it.</summary>
     string Resolve(string relativePath)
@@ -47,11 +132,16 @@ public sealed class ContentLibrary(string root)
         return full;
     }
 
-    /// <summary>Finds the shipped content folder: beside the program, or in the source tree above it.</summary>
+    /// <summary>Finds the shipped content folder: the one QUELLAR_CONTENT names, else beside the program or in the
+    /// source tree above it.</summary>
     public static string FindDefaultRoot()
     {
         var env = Environment.GetEnvironmentVariable("QUELLAR_CONTENT");
-        if (!string.IsNullOrEmpty(env)) return env;
+        if (!string.IsNullOrEmpty(env))
+        {
+            if (Directory.Exists(Path.Combine(env, "scenes"))) return env;
+            throw new DirectoryNotFoundException($"QUELLAR_CONTENT names '{env}', which is not a content folder (it has no scenes/ folder)");
+        }
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");

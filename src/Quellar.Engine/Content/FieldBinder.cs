@@ -31,7 +31,12 @@ public sealed class FieldBinder
             if (Array.IndexOf(skip, prop.Name) >= 0) continue;
             if (!members.TryGetValue(prop.Name, out var member))
                 throw new ContentException(node.File, prop.Line, prop.Name, $"{target.GetType().Name} has no such field");
-            Convert(prop.Value, member.Type, prop.Name, scope, owner, v => member.Set(target, v));
+            var type = target.GetType();
+            Convert(prop.Value, member.Type, prop.Name, scope, owner, v =>
+            {
+                NumberLimits.Check(type, member.Name, prop.Name, v, prop.Value);
+                member.Set(target, v);
+            });
         }
     }
 

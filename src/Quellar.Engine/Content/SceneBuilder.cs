@@ -14,6 +14,8 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
 {
     static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "include", "comment"];
     static readonly string[] SceneKeys = ["name", "objects", "comment", "$schema"];
+    // An included file is one object that an editor may check against a schema.
+    static readonly string[] IncludedKeys = [.. ObjectKeys, "$schema"];
 
     public ContentLibrary Library => library;
     public ComponentRegistry Registry => registry;
@@ -36,7 +38,7 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
     /// <summary>Makes a live copy of a template ("templates/NAME.json") in the loaded scene.</summary>
     public GameObject Instantiate(string template, Transform? parent = null, Vector3? position = null, Quaternion? rotation = null)
     {
-        var node = library.Get(TemplateFile(template));
+        var node = library.Get(ContentLibrary.TemplateFile(template));
         var binder = new FieldBinder();
         var scope = new ReferenceScope();
         var o = Build(node, runtime.Objects.Active, scope, binder);
@@ -49,8 +51,6 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
         return o;
     }
 
-    static string TemplateFile(string name) => name.EndsWith(".json", StringComparison.Ordinal) ? name : $"templates/{name}.json";
-
     GameObject Build(ContentNode node, Scene scene, ReferenceScope scope, FieldBinder binder)
     {
         if (node.Kind != NodeKind.Object) throw ContentException.At(node, null, $"expected an object, found {node}");
@@ -60,8 +60,7 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
         GameObject o;
         if (node["template"] is { } template)
         {
-            if (template.Kind != NodeKind.String) throw ContentException.At(template, "template", "expected a template name");
-            var templateNode = library.Get(TemplateFile(template.Text!));
+            var templateNode = library.Template(template);
             var inner = new ReferenceScope();
             o = Build(templateNode, scene, inner, binder);
             inner.Roots.Add(o);
@@ -131,13 +130,13 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
     void AddInclude(GameObject parent, ContentNode include, Scene scene)
     {
         if (include.Kind != NodeKind.String) throw ContentException.At(include, "include", "expected a content folder name");
-        foreach (var file in library.ListFolder(include.Text!))
+        foreach (var file in library.ListFolder(include.Text!, include))
         {
             var node = library.Get(file);
             if (node.Kind != NodeKind.Object) throw ContentException.At(node, null, "a level file holds one object");
             if (node["template"] is not null) throw ContentException.At(node, "template", "an included file's root cannot be a template");
             foreach (var p in node.Properties)
-                if (Array.IndexOf(ObjectKeys, p.Name) < 0) throw new ContentException(node.File, p.Line, p.Name, "is not an object field");
+                if (Array.IndexOf(IncludedKeys, p.Name) < 0) throw new ContentException(node.File, p.Line, p.Name, "is not an object field");
             var placeholder = runtime.Objects.CreateDetached(scene, "GameObject");
             placeholder.Origin = file;
             ApplyHeader(placeholder, node);
