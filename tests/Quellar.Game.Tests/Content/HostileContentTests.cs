@@ -18,7 +18,7 @@ public sealed class HostileContentTests
     static readonly Fault[] Faults =
     [
         new("a byte that is not UTF-8", root => Bytes(root, Level, "\"Road\"", [(byte)'"', (byte)'R', 0xFF, (byte)'"']),
-            $"{Level}:10: byte 0xFF is not UTF-8 text"),
+            $"{Level}:11: byte 0xFF is not UTF-8 text"),
         new("a symlink loop", root =>
         {
             File.CreateSymbolicLink(Path.Combine(root, "levels/000-a.json"), "000-b.json");
@@ -27,17 +27,17 @@ public sealed class HostileContentTests
         new("an empty levels folder", root => Empty(root, "levels"), "field 'include': 'levels': the folder holds no content files"),
         new("an empty scenes folder", root => Empty(root, "scenes"), "scenes: the folder holds no content files"),
         new("an infinite position", root => Text(root, Level, "[-4.5, 0.5, 8.0]", "[-4.5, 1e400, 8.0]"),
-            $"{Level}:80: field 'position': 1e400 is out of range"),
+            $"{Level}:81: field 'position': 1e400 is out of range"),
         new("a position past the float range", root => Text(root, Level, "[-4.5, 0.5, 8.0]", "[-4.5, 1e308, 8.0]"),
-            $"{Level}:80: field 'position': 1e308 is out of range"),
+            $"{Level}:81: field 'position': 1e308 is out of range"),
         new("a huge collider", root => Text(root, Level, FirstBlock, FirstBlock + """ "components": [{"type": "BoxCollider", "size": [1e30, 1, 1]}],"""),
-            $"{Level}:80: field 'size': 1e30 is out of range"),
+            $"{Level}:81: field 'size': 1e30 is out of range"),
         new("a huge mass", root => Text(root, Level, FirstBlock, FirstBlock + """ "components": [{"type": "Rigidbody", "mass": 1e39}],"""),
-            $"{Level}:80: field 'mass': 1e39 is out of range"),
+            $"{Level}:81: field 'mass': 1e39 is out of range"),
         new("no mass", root => Text(root, Level, FirstBlock, FirstBlock + """ "components": [{"type": "Rigidbody", "mass": 0}],"""),
-            $"{Level}:80: field 'mass': 0 is out of range: Rigidbody.Mass lies from 0.001"),
+            $"{Level}:81: field 'mass': 0 is out of range: Rigidbody.Mass lies from 0.001"),
         new("a missing template", root => Text(root, Level, "{\"template\": \"block\", " + FirstBlock, "{\"template\": \"blok\", " + FirstBlock),
-            $"{Level}:80: field 'template': there is no template 'blok' (templates/blok.json)"),
+            $"{Level}:81: field 'template': there is no template 'blok' (templates/blok.json)"),
         new("a bad field in a template every level uses", root => Text(root, "templates/block.json", "\"gloss\"", "\"glos\""),
             "templates/block.json:8: field 'glos': MeshRenderer has no such field"),
     ];
