@@ -7,13 +7,15 @@ namespace Quellar.Game.Tests.Content;
 /// Hostile content through the real program: <c>validate</c> reports each fault as one line with its file, line
 /// and field, and a headless start refuses the same content with that same line on stderr and exit 1.
 /// </summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // file modes and setpriv
 public sealed class HostileContentTests
 {
     const string Level = "levels/001-first-steps.json";
     const string FirstBlock = "\"name\": \"F8_-4.5\",";
 
-    /// <summary>How to break a copy of the shipped content, and words of the line both must print.</summary>
-    sealed record Fault(string Name, Action<string> Break, string Line);
+    /// <summary>How to break a copy of the shipped content, and words of the line both must print. An unprivileged
+    /// fault is one root does not see (a file without read permission): as root the program then runs as nobody.</summary>
+    sealed record Fault(string Name, Action<string> Break, string Line, bool Unprivileged = false);
 
     static readonly Fault[] Faults =
     [
@@ -24,6 +26,8 @@ public sealed class HostileContentTests
             File.CreateSymbolicLink(Path.Combine(root, "levels/000-a.json"), "000-b.json");
             File.CreateSymbolicLink(Path.Combine(root, "levels/000-b.json"), "000-a.json");
         }, "levels/000-a.json: the file cannot be read"),
+        new("a file nobody may read", root => File.SetUnixFileMode(Path.Combine(root, "levels/003-mind-the-gap.json"), UnixFileMode.None),
+            "levels/003-mind-the-gap.json: the file cannot be read (permission denied)", Unprivileged: true),
         new("an empty levels folder", root => Empty(root, "levels"), "field 'include': 'levels': the folder holds no content files"),
         new("an empty scenes folder", root => Empty(root, "scenes"), "scenes: the folder holds no content files"),
         new("an infinite position", root => Text(root, Level, "[-4.5, 0.5, 8.0]", "[-4.5, 1e400, 8.0]"),
@@ -70,9 +74,17 @@ public sealed class HostileContentTests
         string root = Path.Combine(dir.Path, "content");
         Copy(RepoRoot.Content, root);
         fault.Break(root);
-        var validate = ProgramRun.Run(["validate", root]);
-        var start = ProgramRun.Run(["--headless", "--frames", "400", "--save", Path.Combine(dir.Path, "s.db")],
-            new Dictionary<string, string?> { ["QUELLAR_CONTENT"] = root });
+        var env = new Dictionary<string, string?> { ["QUELLAR_CONTENT"] = root };
+        string? wrapper = null;
+        string[] wrapperArgs = [];
+        if (fault.Unprivileged && Environment.IsPrivilegedProcess)
+        {
+            (wrapper, wrapperArgs) = ("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups"]);
+            env["HOME"] = dir.Path;
+            File.SetUnixFileMode(dir.Path, (UnixFileMode)0b111_111_111);
+        }
+        var validate = ProgramRun.Run(["validate", root], env, wrapper, wrapperArgs);
+        var start = ProgramRun.Run(["--headless", "--frames", "400", "--save", Path.Combine(dir.Path, "s.db")], env, wrapper, wrapperArgs);
         var lines = validate.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains(fault.Line)).ToList();
         if (validate.ExitCode != 1 || lines.Count != 1)
             return $"{fault.Name}: validate exit {validate.ExitCode}, {lines.Count} lines with \"{fault.Line}\": {validate.Stdout}{validate.Stderr}";
