@@ -33,6 +33,25 @@ public sealed class LevelSchemaTests
         }
     }
 
+    [Fact]
+    public void Every_object_of_the_shipped_scenes_and_templates_conforms_to_it()
+    {
+        // They hold the components no level uses (interface, audio, ads), so their fields are checked too.
+        int objects = 0;
+        foreach (var folder in new[] { "scenes", "templates" })
+            foreach (var file in Directory.GetFiles(Path.Combine(RepoRoot.Content, folder), "*.json"))
+            {
+                var root = JsonNode.Parse(File.ReadAllText(file), documentOptions: SchemaCheck.Lenient)!;
+                foreach (var o in folder == "scenes" ? root["objects"]!.AsArray() : [root])
+                {
+                    var errors = Schema.Errors(o, "#/$defs/object");
+                    Assert.True(errors.Count == 0, $"{folder}/{Path.GetFileName(file)}: {string.Join("; ", errors.Take(5))}");
+                    objects++;
+                }
+            }
+        Assert.True(objects > 10);
+    }
+
     const string Shipped = "001-first-steps.json";
     const string FirstBlock = "\"name\": \"F8_-4.5\",";
     const string Trigger = "{\"type\": \"BoxCollider\", \"isTrigger\": true, \"size\": [12, 4, 1]";

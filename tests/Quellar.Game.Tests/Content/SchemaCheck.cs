@@ -16,10 +16,10 @@ internal sealed class SchemaCheck(JsonNode schema)
     public static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Where and why <paramref name="value"/> breaks the schema; empty when it conforms.</summary>
-    public List<string> Errors(JsonNode? value)
+    public List<string> Errors(JsonNode? value, string? definition = null)
     {
         var errors = new List<string>();
-        Check(value, schema, "$", errors);
+        Check(value, definition is null ? schema : Resolve(definition), "$", errors);
         return errors;
     }
 
