@@ -87,16 +87,31 @@ public sealed class ContentLibrary(string root)
     /// <summary>
     /// Parses the given files and every file they lead to (templates, the files of included folders), reporting
     /// (parsed, known) counts as it goes. Before a run starts this finds every broken file while nothing plays yet.
+    /// Each round parses the files found so far side by side; of several broken files the first by order is reported.
     /// </summary>
     public void ParseReachable(IEnumerable<string> files, Action<int, int>? progress = null)
     {
-        var queue = files.ToList();
-        var seen = new HashSet<string>(queue, StringComparer.Ordinal);
-        for (int i = 0; i < queue.Count; i++)
+        var round = files.Distinct(StringComparer.Ordinal).ToList();
+        var seen = new HashSet<string>(round, StringComparer.Ordinal);
+        int parsed = 0;
+        while (round.Count > 0)
         {
-            foreach (var next in References(Get(queue[i])))
-                if (seen.Add(next)) queue.Add(next);
-            progress?.Invoke(i + 1, queue.Count);
+            var found = new List<string>[round.Count];
+            var faults = new ContentException?[round.Count];
+            Parallel.For(0, round.Count, i =>
+            {
+                try { found[i] = References(Get(round[i])).ToList(); }
+                catch (ContentException e) { faults[i] = e; }
+            });
+            if (faults.FirstOrDefault(f => f is not null) is { } fault) throw fault;
+            var next = new List<string>();
+            for (int i = 0; i < round.Count; i++)
+            {
+                foreach (var file in found[i])
+                    if (seen.Add(file)) next.Add(file);
+                progress?.Invoke(++parsed, seen.Count);
+            }
+            round = next;
         }
     }
 
