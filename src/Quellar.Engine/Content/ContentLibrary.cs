@@ -43,6 +43,9 @@ public sealed class ContentLibrary(string root)
 
     public bool IsParsed(string relativePath) => _parsed.ContainsKey(relativePath);
 
+    /// <summary>The files parsed so far, by path.</summary>
+    public IEnumerable<ContentNode> ParsedFiles => _parsed.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Value);
+
     /// <summary>
     /// The JSON files of a content folder, sorted by name, as paths relative to the content root. A folder that is
     /// missing or holds none is a fault, placed at <paramref name="from"/> (the field that names the folder) when given.

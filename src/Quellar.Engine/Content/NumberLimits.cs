@@ -46,6 +46,34 @@ public static class NumberLimits
                 throw ContentException.At(where, field, $"{Show(x)} is out of range: {owner.Name}.{member} lies from {Show(range.Min)} to {Show(range.Max)}");
     }
 
+    /// <summary>
+    /// Holds parsed files to the narrower ranges without building them, so a start refuses a massless body in a
+    /// level that is played later as <c>validate</c> does (the bound on every number is held while parsing).
+    /// </summary>
+    public static void CheckParsed(ContentLibrary library, ComponentRegistry registry)
+    {
+        foreach (var file in library.ParsedFiles) CheckNode(file, registry);
+    }
+
+    static void CheckNode(ContentNode node, ComponentRegistry registry)
+    {
+        if (node["components"] is { Kind: NodeKind.Array } components)
+            foreach (var c in components.Items)
+                if (c["type"] is { Kind: NodeKind.String } type && registry.TypeOf(type.Text!) is { } owner)
+                    foreach (var p in c.Properties)
+                        CheckNumbers(owner, p, FieldBinder.Spellings(owner).FirstOrDefault(s => s.Spelling == p.Name).Member);
+        foreach (var p in node.Properties) CheckNode(p.Value, registry);
+        foreach (var item in node.Items) CheckNode(item, registry);
+    }
+
+    static void CheckNumbers(Type owner, ContentProperty p, string? member)
+    {
+        if (member is null || !Narrower.TryGetValue((owner, member), out var range)) return;
+        foreach (var n in p.Value.Kind == NodeKind.Array ? p.Value.Items : [p.Value])
+            if (n.Kind == NodeKind.Number && (n.Number < range.Min || n.Number > range.Max))
+                throw ContentException.At(p.Value, p.Name, $"{Show(n.Number)} is out of range: {owner.Name}.{member} lies from {Show(range.Min)} to {Show(range.Max)}");
+    }
+
     static IEnumerable<double> Components(object? value) => value switch
     {
         float f => [f],

@@ -143,6 +143,7 @@ public sealed class GameRuntime
     public void Boot()
     {
         Content.ParseAll(Scenes.BuildList.Select(e => e.File));
+        NumberLimits.CheckParsed(Content, Components);
         Scenes.Activate(Scenes.BuildList[0]);
     }
 

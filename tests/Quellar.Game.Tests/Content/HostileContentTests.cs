@@ -38,8 +38,10 @@ public sealed class HostileContentTests
             $"{Level}:81: field 'size': 1e30 is out of range"),
         new("a huge mass", root => Text(root, Level, FirstBlock, FirstBlock + """ "components": [{"type": "Rigidbody", "mass": 1e39}],"""),
             $"{Level}:81: field 'mass': 1e39 is out of range"),
-        new("no mass", root => Text(root, Level, FirstBlock, FirstBlock + """ "components": [{"type": "Rigidbody", "mass": 0}],"""),
-            $"{Level}:81: field 'mass': 0 is out of range: Rigidbody.Mass lies from 0.001"),
+        // In the last level, which a start does not build: it must still be refused before anything plays.
+        new("no mass", root => Text(root, "levels/032-everything.json", "\"name\": \"Slab12_-5.5\",",
+                "\"name\": \"Slab12_-5.5\", \"components\": [{\"type\": \"Rigidbody\", \"mass\": 0}],"),
+            "levels/032-everything.json:83: field 'mass': 0 is out of range: Rigidbody.Mass lies from 0.001"),
         new("a missing template", root => Text(root, Level, "{\"template\": \"block\", " + FirstBlock, "{\"template\": \"blok\", " + FirstBlock),
             $"{Level}:81: field 'template': there is no template 'blok' (templates/blok.json)"),
         new("a bad field in a template every level uses", root => Text(root, "templates/block.json", "\"gloss\"", "\"glos\""),
