@@ -86,6 +86,13 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
 
     public void Clear() => _count = 0;
 
+    /// <summary>
+    /// Emits <paramref name="count"/> particles at once from a world position, leaving the cycle alone, so one system
+    /// can puff at several places in one frame. A local-space system keeps them where they were born relative to
+    /// itself as it moves on.
+    /// </summary>
+    public void EmitAt(Vector3 position, int count) => Emit(count, LocalSpace ? position - Transform.Position : position);
+
     /// <summary>Takes the start colour from a gradient, evaluated over the effect's cycle.</summary>
     public void SetStartColor(Gradient gradient) => StartColorGradient = gradient;
 
@@ -122,12 +129,13 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
         }
     }
 
-    void Emit(int n)
+    void Emit(int n) => Emit(n, LocalSpace ? Vector3.Zero : Transform.Position);
+
+    void Emit(int n, Vector3 origin)
     {
         if (n <= 0) return;
         if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
         var random = _random ??= new GameRandom(StableSeed(GameObject.Path));
-        var origin = LocalSpace ? Vector3.Zero : Transform.Position;
         var rotation = Transform.Rotation;
         for (int k = 0; k < n && _count < MaxParticles; k++)
         {
