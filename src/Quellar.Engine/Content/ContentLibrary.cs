@@ -24,11 +24,23 @@ public sealed class ContentLibrary(string root)
         return _parsed.GetOrAdd(key, node);
     }
 
-    /// <summary>A file's bytes; a file that cannot be read is a content fault that names it, never a crash.</summary>
+    /// <summary>The largest content file; the biggest level is a few dozen kilobytes.</summary>
+    const long LargestFile = 64L << 20;
+
+    /// <summary>A file's bytes; a file that cannot be read is a content fault that names it, never a crash or a hang.</summary>
     byte[] Read(string key)
     {
         string full = Resolve(key);
-        try { return File.ReadAllBytes(full); }
+        try
+        {
+            // A pipe or a device has no size: reading one would wait for ever, or never end.
+            var info = new FileInfo(full);
+            if (info.LinkTarget is not null && File.ResolveLinkTarget(full, returnFinalTarget: true) is FileInfo target) info = target;
+            if (info.Exists && info.Length == 0) throw new ContentException(key, 0, null, "the file is empty or is not a plain file");
+            if (info.Exists && info.Length > LargestFile)
+                throw new ContentException(key, 0, null, $"the file is too large for content ({info.Length >> 20} MB; at most {LargestFile >> 20} MB)");
+            return File.ReadAllBytes(full);
+        }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new ContentException(key, 0, null, "no such content file");
@@ -120,8 +132,43 @@ public sealed class ContentLibrary(string root)
 
     /// <summary>Parses the scenes, everything they lead to and every template (code makes some by name), so that a
     /// broken file stops the program at its start, naming the file and line.</summary>
-    public void ParseAll(IEnumerable<string> scenes) =>
-        ParseReachable(scenes.Concat(Directory.Exists(Resolve(TemplateFolder)) ? ListFolder(TemplateFolder) : []));
+    public void ParseAll(IEnumerable<string> scenes)
+    {
+        ParseReachable(scenes.Concat(Templates()));
+        CheckTemplateNesting();
+    }
+
+    IReadOnlyList<string> Templates() => Directory.Exists(Resolve(TemplateFolder)) ? ListFolder(TemplateFolder) : [];
+
+    /// <summary>Refuses a template that holds itself, directly or through others: building it would never end.</summary>
+    public void CheckTemplateNesting()
+    {
+        foreach (var template in Templates()) CheckNesting(template, []);
+    }
+
+    void CheckNesting(string file, List<string> chain)
+    {
+        chain.Add(file);
+        foreach (var name in TemplateNames(Get(file)))
+        {
+            string inner = TemplateFile(name.Text!);
+            if (chain.Contains(inner))
+                throw ContentException.At(name, "template", $"the template '{name.Text}' holds itself ({string.Join(" > ", [.. chain, inner])})");
+            CheckNesting(inner, chain);
+        }
+        chain.RemoveAt(chain.Count - 1);
+    }
+
+    static IEnumerable<ContentNode> TemplateNames(ContentNode node)
+    {
+        foreach (var p in node.Properties)
+        {
+            if (p.Name == "template" && p.Value.Kind == NodeKind.String) yield return p.Value;
+            else foreach (var n in TemplateNames(p.Value)) yield return n;
+        }
+        foreach (var item in node.Items)
+            foreach (var n in TemplateNames(item)) yield return n;
+    }
 
     IEnumerable<string> References(ContentNode node)
     {

@@ -17,6 +17,9 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
     // An included file is one object that an editor may check against a schema.
     static readonly string[] IncludedKeys = [.. ObjectKeys, "$schema"];
 
+    /// <summary>The templates being built, outermost first.</summary>
+    readonly List<ContentNode> _expanding = [];
+
     public ContentLibrary Library => library;
     public ComponentRegistry Registry => registry;
 
@@ -61,8 +64,13 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
         if (node["template"] is { } template)
         {
             var templateNode = library.Template(template);
+            // A template that holds itself would be built for ever (a start refuses it earlier; validate meets it here).
+            if (_expanding.Contains(templateNode))
+                throw ContentException.At(template, "template", $"the template '{template.Text}' holds itself");
+            _expanding.Add(templateNode);
             var inner = new ReferenceScope();
-            o = Build(templateNode, scene, inner, binder);
+            try { o = Build(templateNode, scene, inner, binder); }
+            finally { _expanding.Remove(templateNode); }
             inner.Roots.Add(o);
         }
         else o = runtime.Objects.CreateDetached(scene, "GameObject");

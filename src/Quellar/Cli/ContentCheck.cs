@@ -29,6 +29,13 @@ public static class ContentCheck
         catch (ContentException e) { problems.Add(Problem.From(e)); return problems; }
 
         ReadTemplates(game.Content, problems);
+        try { game.Content.CheckTemplateNesting(); }
+        catch (ContentException e)
+        {
+            // Everything built from such a template would report it again, from wherever it was entered.
+            problems.Add(Problem.From(e));
+            return problems.Distinct().ToList();
+        }
         foreach (var entry in game.Scenes.BuildList)
         {
             List<GameObject> roots;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Quellar.Game.Tests.Support;
 
@@ -28,6 +29,16 @@ public sealed class HostileContentTests
         }, "levels/000-a.json: the file cannot be read"),
         new("a file nobody may read", root => File.SetUnixFileMode(Path.Combine(root, "levels/003-mind-the-gap.json"), UnixFileMode.None),
             "levels/003-mind-the-gap.json: the file cannot be read (permission denied)", Unprivileged: true),
+        new("a dangling symlink", root => File.CreateSymbolicLink(Path.Combine(root, "levels/000-gone.json"), "nowhere.json"),
+            "levels/000-gone.json: no such content file"),
+        // Reading a pipe would wait for a writer for ever.
+        new("a pipe", root => Process.Start("mkfifo", Path.Combine(root, "levels/000-pipe.json")).WaitForExit(),
+            "levels/000-pipe.json: the file is empty or is not a plain file"),
+        new("two templates that hold each other", root =>
+        {
+            Text(root, "templates/block.json", "\"name\": \"Block\",", "\"name\": \"Block\", \"children\": [{ \"template\": \"coin\" }],");
+            Text(root, "templates/coin.json", "\"name\": \"Coin\",", "\"name\": \"Coin\", \"template\": \"block\",");
+        }, "templates/coin.json:6: field 'template': the template 'block' holds itself (templates/block.json > templates/coin.json > templates/block.json)"),
         new("an empty levels folder", root => Empty(root, "levels"), "field 'include': 'levels': the folder holds no content files"),
         new("an empty scenes folder", root => Empty(root, "scenes"), "scenes: the folder holds no content files"),
         new("an infinite position", root => Text(root, Level, "[-4.5, 0.5, 8.0]", "[-4.5, 1e400, 8.0]"),
