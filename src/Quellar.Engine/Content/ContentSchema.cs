@@ -91,7 +91,7 @@ public sealed class ContentSchema
     }
 
     /// <summary>What the binder takes for a member of <paramref name="type"/>; null when content cannot set it.</summary>
-    JsonNode? Value(Type type, (double Min, double Max) range)
+    JsonObject? Value(Type type, (double Min, double Max) range)
     {
         if (Nullable.GetUnderlyingType(type) is { } inner) return Value(inner, range) is { } v ? OrNull(v) : null;
         if (IsReference(type)) return OrNull(Ref("path"));
@@ -129,7 +129,7 @@ public sealed class ContentSchema
     }
 
     /// <summary>A plain object inside a component, described once under its type's name.</summary>
-    JsonNode Class(Type type)
+    JsonObject Class(Type type)
     {
         string name = type.FullName!.Replace('+', '.');
         if (_described.Add(type)) _defs[name] = Members(type, new JsonObject());
@@ -138,7 +138,7 @@ public sealed class ContentSchema
 
     static bool IsReference(Type t) => t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
 
-    static JsonNode Enum(Type type)
+    static JsonObject Enum(Type type)
     {
         var names = System.Enum.GetNames(type);
         if (!type.IsDefined(typeof(FlagsAttribute), false)) return new JsonObject { ["enum"] = new JsonArray([.. names.Select(n => (JsonNode)n)]) };
@@ -146,7 +146,7 @@ public sealed class ContentSchema
         return new JsonObject { ["type"] = "string", ["pattern"] = $"^{one}(\\|{one})*$", ["description"] = "names joined by '|'" };
     }
 
-    static JsonNode Colour() => new JsonObject
+    static JsonObject Colour() => new()
     {
         ["anyOf"] = new JsonArray(
             new JsonObject { ["type"] = "string", ["pattern"] = HexColour },
@@ -167,7 +167,7 @@ public sealed class ContentSchema
         return o;
     }
 
-    static JsonNode OrNull(JsonNode value) =>
+    static JsonObject OrNull(JsonNode value) =>
         value is JsonObject { Count: 1 } o && o["type"] is JsonValue t
             ? new JsonObject { ["type"] = new JsonArray(t.GetValue<string>(), "null") }
             : new JsonObject { ["anyOf"] = new JsonArray(value, new JsonObject { ["type"] = "null" }) };
