@@ -55,9 +55,9 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
     public float StreakLength { get; set; } = 0.05f;
     /// <summary>Range of a shard's turn rate, degrees per second, either way round.</summary>
     public Vector2 Spin { get; set; } = new(0f, 0f);
-    /// <summary>Particles keep their place relative to the system as it moves (effects on the moving level).</summary>
+    /// <summary>Particles keep their place relative to the system as it moves (effects on a moving platform).</summary>
     public bool LocalSpace { get; set; }
-    /// <summary>When false the particles show over what stands in front of them (a flash that the road must not cut).</summary>
+    /// <summary>When false the particles show over what stands in front of them (a flash that the floor must not cut).</summary>
     public bool DepthTest { get; set; } = true;
     /// <summary>Runs on real time: a burst keeps its speed through the game's slow motion.</summary>
     public bool UnscaledTime { get; set; }

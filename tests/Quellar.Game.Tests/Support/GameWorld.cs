@@ -26,6 +26,7 @@ internal sealed class GameWorld : IDisposable
             ContentRoot = fixture ?? Shipped.Root,
             Library = fixture is null ? Shipped : null,
             Components = GameComponents.Create(),
+            EngineOptions = GameOptions.Create(),
             Store = store,
             Input = Input,
             Seed = 7,
