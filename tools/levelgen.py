@@ -12,6 +12,8 @@ import os
 import sys
 
 OUT = os.path.join(os.path.dirname(__file__), "..", "content", "levels")
+# The level schema (written by tools/schemagen.cs), relative to a level file.
+SCHEMA = "../level.schema.json"
 BEHIND = 25  # road length behind the start line, so the road fills the view as the level moves on
 AHEAD = 40   # road length past the finish line
 
@@ -87,6 +89,8 @@ class Level:
                   "components": [{"type": "BoxCollider", "isTrigger": True, "size": [12, 4, 1], "center": [0, 2, 0.5]}]}
         celebration = {"template": "celebration", "position": [0, 0.5, self.length], "rotation": [-90, 0, 0]}
         return {
+            # Lets an editor complete and check the file; the loader ignores it.
+            "$schema": SCHEMA,
             "comment": f"{'Bonus level' if self.bonus else 'Level'} '{self.file}': {self.length} units from the start line to the finish.",
             "name": "BonusLevel" if self.bonus else self.name,
             "tag": "level", "active": False,

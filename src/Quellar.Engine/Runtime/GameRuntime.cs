@@ -144,9 +144,12 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The cameras of active objects, enabled, in the order they came to life.</summary>
     internal List<Camera> Cameras { get; } = [];
 
-    /// <summary>Loads the first scene of the build list at once (the program's start).</summary>
+    /// <summary>Loads the first scene of the build list at once (the program's start). Every content file is read
+    /// first, so a broken one stops the start with its file and line rather than a later scene load.</summary>
     public void Boot()
     {
+        Content.ParseAll(Scenes.BuildList.Select(e => e.File));
+        NumberLimits.CheckParsed(Content, Components);
         Scenes.Activate(Scenes.BuildList[0]);
     }
 
