@@ -55,6 +55,9 @@ public sealed partial class ContentLibrary(string root)
 
     public bool IsParsed(string relativePath) => _parsed.ContainsKey(relativePath);
 
+    /// <summary>Set once a start has parsed and checked every file it needs (see <see cref="Runtime.GameRuntime.Boot"/>).</summary>
+    internal bool CheckedAtStart { get; set; }
+
     /// <summary>The files parsed so far, by path.</summary>
     public IEnumerable<ContentNode> ParsedFiles => _parsed.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Value);
 

@@ -148,8 +148,13 @@ public sealed class GameRuntime : IDisposable
     /// first, so a broken one stops the start with its file and line rather than a later scene load.</summary>
     public void Boot()
     {
-        Content.ParseAll(Scenes.BuildList.Select(e => e.File));
-        NumberLimits.CheckParsed(Content, Components);
+        // Parsed files never change: a library shared by many runtimes (tests, the bench) is read and checked once.
+        if (!Content.CheckedAtStart)
+        {
+            Content.ParseAll(Scenes.BuildList.Select(e => e.File));
+            NumberLimits.CheckParsed(Content, Components);
+            Content.CheckedAtStart = true;
+        }
         Scenes.Activate(Scenes.BuildList[0]);
     }
 
