@@ -24,7 +24,10 @@ public sealed class HeadlessHost : IDisposable
         Game.Scenes.WaitForBackgroundLoads = true;
     }
 
+    /// <summary>The running game.</summary>
     public GameRuntime Game { get; }
+
+    /// <summary>The game's input, set by the drivers or by a test.</summary>
     public ScriptedInput Input { get; }
 
     /// <summary>Raised before each frame runs, for whatever decides that frame's input.</summary>
@@ -48,6 +51,7 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) RunFrame();
@@ -72,5 +76,6 @@ public sealed class HeadlessHost : IDisposable
         Game.RunFrame();
     }
 
+    /// <summary>Disposes the game (its physics world's native buffers).</summary>
     public void Dispose() => Game.Dispose();
 }
