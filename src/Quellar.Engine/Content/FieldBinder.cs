@@ -138,7 +138,7 @@ public sealed class FieldBinder
 
     static float At(float[] v, int i) => i < v.Length ? v[i] : 0f;
 
-    GradientKey ParseGradientKey(ContentNode key, string field)
+    static GradientKey ParseGradientKey(ContentNode key, string field)
     {
         if (key.Kind != NodeKind.Array || key.Items.Count != 2) throw ContentException.At(key, field, "a gradient key is [time, colour]");
         return new GradientKey((float)Number(key.Items[0], field), ParseColor(key.Items[1], field));

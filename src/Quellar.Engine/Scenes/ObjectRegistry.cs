@@ -109,7 +109,7 @@ public sealed class ObjectRegistry
         }
     }
 
-    void Awake(Component c)
+    static void Awake(Component c)
     {
         if (c.Awoken) return;
         c.Awoken = true;
