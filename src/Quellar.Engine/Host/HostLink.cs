@@ -57,8 +57,6 @@ public sealed class HostLink
 
     public void Post(HostMessage message) => Post(message.Target, message.Method, message.Arg);
 
-    public int Pending => _inbox.Count;
-
     /// <summary>Delivers what was queued before this frame began; a message posted while delivering waits a frame.</summary>
     internal void DeliverPending()
     {

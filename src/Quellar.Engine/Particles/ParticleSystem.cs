@@ -84,8 +84,6 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
 
     public void Stop() => IsPlaying = false;
 
-    public void Clear() => _count = 0;
-
     /// <summary>Takes the start colour from a gradient, evaluated over the effect's cycle.</summary>
     public void SetStartColor(Gradient gradient) => StartColorGradient = gradient;
 

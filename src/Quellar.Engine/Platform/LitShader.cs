@@ -11,7 +11,7 @@ namespace Quellar.Engine.Platform;
 /// bottom row of each instance's matrix. Two more, per-object and instanced, draw the glow pass: only the glow
 /// colour given as emission, faded by the fog, with no light at all.
 /// </summary>
-public sealed unsafe class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     const string Vertex = """
         #version 330

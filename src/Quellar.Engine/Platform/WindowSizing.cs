@@ -4,7 +4,7 @@ namespace Quellar.Engine.Platform;
 /// Chooses the window's size: portrait 9:16 at about 85% of the monitor's height, the whole screen when the
 /// screen itself is portrait (a phone-shaped virtual screen), and a saved size only when it still fits.
 /// </summary>
-public static class WindowSizing
+internal static class WindowSizing
 {
     public const float Aspect = 9f / 16f;
     public const float HeightShare = 0.85f;

@@ -90,12 +90,6 @@ public sealed class GameRuntime
     public Host.HostLink Host { get; }
     public Devices.Vibration Vibration { get; }
 
-    /// <summary>Services the game reaches by type (vibration, the host); set by the program.</summary>
-    public Dictionary<Type, object> Services { get; } = [];
-
-    public T Service<T>() where T : class =>
-        Services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"no {typeof(T).Name} service is set up");
-
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 

@@ -16,8 +16,6 @@ public abstract class Behaviour : Component
 
     public bool HasRoutine(string name) => _routines?.ContainsKey(name) == true;
 
-    public IEnumerable<string> RoutineNames => _routines?.Keys ?? Enumerable.Empty<string>();
-
     public Action GetRoutine(string name) =>
         _routines is not null && _routines.TryGetValue(name, out var action)
             ? action
@@ -47,8 +45,6 @@ public abstract class Behaviour : Component
 
     public void InvokeRepeating(string routine, float delay, float repeatRate) =>
         Game.Routines.Schedule(this, routine, delay, repeatRate);
-
-    public void CancelInvoke(string? routine = null) => Game.Routines.Cancel(this, routine);
 
     public bool IsInvoking(string routine) => Game.Routines.IsScheduled(this, routine);
 }

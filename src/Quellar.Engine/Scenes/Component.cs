@@ -16,7 +16,6 @@ public abstract class Component
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
     public GameRuntime Game => GameObject.Runtime;
-    public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
 
     /// <summary>Lower runs earlier, for the start pass and for per-frame hooks. Set in scene files.</summary>

@@ -64,8 +64,6 @@ public sealed class GameObject
         get { for (int i = 0; i < Transform.ChildCount; i++) yield return Transform.GetChild(i).GameObject; }
     }
 
-    public bool CompareTag(string tag) => Tag == tag;
-
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     public Component AddComponent(Component component)
@@ -135,7 +133,6 @@ public sealed class GameObject
 
     internal void OnComponentEnabledChanged(Component component) => Runtime.Objects.OnEnabledChanged(component);
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
 
     public override string ToString() => Path;
 }

@@ -156,7 +156,7 @@ public sealed class ObjectRegistry
 
     /// <summary>Runs the start hooks due before the next frame, lowest start order first; repeats for objects
     /// that those hooks activated.</summary>
-    public void RunPendingStarts()
+    internal void RunPendingStarts()
     {
         while (_pendingStarts.Count > 0)
         {
@@ -177,7 +177,7 @@ public sealed class ObjectRegistry
     }
 
     /// <summary>Destroys what was asked for during the frame; called at the frame's end.</summary>
-    public void FlushDestroys()
+    internal void FlushDestroys()
     {
         while (_pendingDestroy.Count > 0)
         {

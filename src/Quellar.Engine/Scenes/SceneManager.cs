@@ -32,7 +32,6 @@ public sealed class SceneManager
 
     public IReadOnlyList<SceneEntry> BuildList => _build;
     public Scene ActiveScene => _runtime.Objects.Active;
-    public bool IsLoadPending => _pending is not null;
 
     /// <summary>Finish background loads at the end of the frame that started them (headless runs stay repeatable).</summary>
     public bool WaitForBackgroundLoads { get; set; }
@@ -78,7 +77,7 @@ public sealed class SceneManager
     }
 
     /// <summary>Replaces the loaded scene with <paramref name="entry"/> at once.</summary>
-    public void Activate(SceneEntry entry)
+    internal void Activate(SceneEntry entry)
     {
         var old = _runtime.Objects.Active;
         _runtime.Objects.Unload(old);

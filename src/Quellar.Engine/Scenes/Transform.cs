@@ -46,12 +46,6 @@ public sealed class Transform
         set { _localScale = value; MarkDirty(); }
     }
 
-    public Vector3 LocalEulerAngles
-    {
-        get => Euler.FromQuaternion(_localRotation);
-        set => LocalRotation = Euler.ToQuaternion(value);
-    }
-
     public Matrix4x4 LocalToWorld { get { Refresh(); return _world; } }
 
     public Vector3 Position

@@ -10,8 +10,6 @@ public sealed class SequenceRunner(GameClock clock)
 {
     readonly List<Sequence> _running = [];
 
-    public int Count => _running.Count;
-
     public Sequence Start(IEnumerable<Wait?> routine, GameObject host, Component? owner)
     {
         var sequence = new Sequence(routine.GetEnumerator(), host, owner);

@@ -20,7 +20,6 @@ public sealed class UiButton : Component
     public bool IsPressed { get; internal set; }
 
     public void AddListener(Action listener) => _listeners.Add(listener);
-    public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Runs the click as if the player had clicked (used by the UI system and by scripts).</summary>
     public void Click()

@@ -64,12 +64,6 @@ public sealed class UiConfetti : Component, IUpdate
         _rainDebt = 0f;
     }
 
-    public void Clear()
-    {
-        _count = 0;
-        _rainLeft = 0f;
-    }
-
     public void Update()
     {
         bool shown = CanvasGroup.VisibleAlpha(GameObject) > 0.01f;
