@@ -32,7 +32,7 @@ public sealed class RuntimeOptions
 /// each); UI pointer routing; IUpdate; delayed routines; timed sequences; ILateUpdate; destruction; scene change,
 /// with the new scene's start pass.
 /// </summary>
-public sealed class GameRuntime
+public sealed class GameRuntime : IDisposable
 {
     /// <summary>Most physics steps run in one frame; a longer backlog is dropped (the game slows instead).</summary>
     public const int MaxStepsPerFrame = 8;
@@ -89,6 +89,9 @@ public sealed class GameRuntime
     /// <summary>The host activity: calls out, messages in. Without an activity every call is skipped.</summary>
     public Host.HostLink Host { get; }
     public Devices.Vibration Vibration { get; }
+
+    /// <summary>Gives back what the runtime holds outside managed memory (the physics world's buffers).</summary>
+    public void Dispose() => Physics.Dispose();
 
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;

@@ -45,6 +45,7 @@ public abstract class Component
     protected virtual void OnEnabledChanged() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T Require<T>() where T : class => GameObject.Require<T>();
 
     public override string ToString() => $"{GetType().Name} on '{GameObject?.Name}'";
 }

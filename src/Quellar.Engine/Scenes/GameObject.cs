@@ -83,6 +83,26 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The component of type <typeparamref name="T"/>, for set-up that cannot go on without it.</summary>
+    /// <exception cref="MissingObjectException">The object has no such component.</exception>
+    public T Require<T>() where T : class => GetComponent<T>() ?? throw MissingObjectException.WithoutComponent(this, typeof(T));
+
+    /// <summary>The descendant at <paramref name="path"/> ("popup/confirmbtn": child names joined by '/'), active or
+    /// not, for set-up that cannot go on without it.</summary>
+    /// <exception cref="MissingObjectException">No child has that name at some step of the path.</exception>
+    public GameObject RequireChild(string path)
+    {
+        var at = this;
+        foreach (var name in path.Split('/'))
+        {
+            GameObject? next = null;
+            for (int i = 0; i < at.ChildCount && next is null; i++)
+                if (at.GetChild(i).Name == name) next = at.GetChild(i);
+            at = next ?? throw MissingObjectException.WithoutChild(this, path);
+        }
+        return at;
+    }
+
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();

@@ -243,6 +243,14 @@ public sealed class ObjectRegistry
 
     public GameObject? FindWithTag(string tag) => AllActive().FirstOrDefault(o => o.Tag == tag);
 
+    /// <summary>The active object named <paramref name="name"/>, for set-up that cannot go on without it.</summary>
+    /// <exception cref="MissingObjectException">No active object has that name.</exception>
+    public GameObject Require(string name) => Find(name) ?? throw MissingObjectException.Named(name, Active);
+
+    /// <summary>The first active object tagged <paramref name="tag"/>, for set-up that cannot go on without it.</summary>
+    /// <exception cref="MissingObjectException">No active object has that tag.</exception>
+    public GameObject RequireWithTag(string tag) => FindWithTag(tag) ?? throw MissingObjectException.Tagged(tag, Active);
+
     public List<GameObject> FindAllWithTag(string tag) => AllActive().Where(o => o.Tag == tag).ToList();
 
     public List<T> FindAllOfType<T>() where T : class =>
