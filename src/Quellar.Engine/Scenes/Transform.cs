@@ -53,9 +53,7 @@ public sealed class Transform
         get { Refresh(); return _world.Translation; }
         set
         {
-            if (Parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Parent is null ? value : ToLocal(Parent, value, _localPosition);
         }
     }
 
@@ -89,11 +87,26 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => ToLocal(this, world, Vector3.Zero);
+
+    /// <summary>
+    /// A world point in the local space of <paramref name="frame"/>. A frame scaled to nothing on some axis has no
+    /// inverse (the matrix one would give NaN): then its translation and rotation are undone, the scale divided out
+    /// where there is one, and the coordinate along a collapsed axis is taken from <paramref name="keep"/>.
+    /// </summary>
+    internal static Vector3 ToLocal(Transform frame, Vector3 world, Vector3 keep)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        if (Matrix4x4.Invert(frame.LocalToWorld, out var inverse))
+        {
+            var local = Vector3.Transform(world, inverse);
+            if (float.IsFinite(local.X) && float.IsFinite(local.Y) && float.IsFinite(local.Z)) return local;
+        }
+        var offset = Vector3.Transform(world - frame.Position, Quaternion.Inverse(frame.Rotation));
+        var scale = frame.LossyScale;
+        return new Vector3(Undo(offset.X, scale.X, keep.X), Undo(offset.Y, scale.Y, keep.Y), Undo(offset.Z, scale.Z, keep.Z));
     }
+
+    static float Undo(float offset, float scale, float keep) => MathF.Abs(scale) < 1e-8f ? keep : offset / scale;
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
