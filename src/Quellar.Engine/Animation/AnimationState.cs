@@ -10,6 +10,8 @@ public sealed class AnimationState
     public List<AnimationEvent> Events { get; set; } = [];
 }
 
+/// <summary>What a track animates on its object: a transform part, alpha (a canvas group's, else the colour's), the
+/// active flag, or whether a canvas group blocks pointer rays.</summary>
 public enum TrackProperty { Position, Rotation, Scale, Alpha, Active, BlocksRaycasts }
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Quellar.Engine.Input;
 
+/// <summary>The keys the game and the program read; everything else is the pointer.</summary>
 public enum Key { Escape, Backspace, Space, Enter, F11 }
 
 /// <summary>

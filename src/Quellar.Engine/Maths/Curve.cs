@@ -28,6 +28,7 @@ public sealed class Curve
     }
 }
 
+/// <summary>A curve key: the value at a time, with the slopes arriving at and leaving it (Hermite).</summary>
 public sealed record CurveKey(float Time, float Value, float InTangent = 0, float OutTangent = 0)
 {
     public CurveKey() : this(0, 0) { }

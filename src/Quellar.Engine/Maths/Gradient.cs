@@ -23,6 +23,7 @@ public sealed class Gradient
     }
 }
 
+/// <summary>A gradient key: the colour at a time from 0 to 1.</summary>
 public sealed record GradientKey(float Time, Color Color)
 {
     public GradientKey() : this(0, Color.White) { }

@@ -5,6 +5,7 @@ using Quellar.Engine.Scenes;
 
 namespace Quellar.Engine.Particles;
 
+/// <summary>Where particles are born: in a sphere, a cone along the object's forward axis, or a box.</summary>
 public enum EmitShape { Sphere, Cone, Box }
 
 /// <summary>How a particle is drawn: a soft round dot, a streak along its motion (sparks), a hard spinning shard.</summary>

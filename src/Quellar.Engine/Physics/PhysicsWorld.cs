@@ -83,10 +83,10 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>One fixed step of <paramref name="dt"/> seconds of game time; contact and trigger hooks run after it.</summary>
     /// <summary>Called after each step with its length in stopwatch ticks, dispatch excluded (for the benchmark).</summary>
     public Action<long>? StepTimed { get; set; }
 
+    /// <summary>One fixed step of <paramref name="dt"/> seconds of game time; contact and trigger hooks run after it.</summary>
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;

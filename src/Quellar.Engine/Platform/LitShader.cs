@@ -204,7 +204,7 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Textured { get; }
     /// <summary>Untextured meshes drawn many at once, their looks packed into the instance matrices.</summary>
     public Shader Instanced { get; }
-    /// <summary>The glow pass, per object: the glow colour set by <see cref="SetGlow"/>.</summary>
+    /// <summary>The glow pass, per object: the glow colour set by <see cref="SetGlowColour"/>.</summary>
     public Shader Glow { get; }
     /// <summary>The glow pass, instanced: the glow colour packed as each instance's emission.</summary>
     public Shader GlowInstanced { get; }

@@ -2,6 +2,7 @@ using Quellar.Engine.Scenes;
 
 namespace Quellar.Engine.Rendering;
 
+/// <summary>The built-in meshes a renderer draws; content has no mesh files.</summary>
 public enum MeshShape { Box, Sphere, Plane, Cylinder }
 
 /// <summary>Draws a unit box, sphere, plane or cylinder scaled by its transform, with its own material.</summary>

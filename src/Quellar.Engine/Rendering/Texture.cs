@@ -1,5 +1,6 @@
 namespace Quellar.Engine.Rendering;
 
+/// <summary>The two-colour patterns a <see cref="Texture"/> can be made of.</summary>
 public enum TexturePattern { Solid, Stripes, Checker, Chevrons, Dots, Grid, Waves, Bricks, Band }
 
 /// <summary>

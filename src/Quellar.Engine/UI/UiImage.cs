@@ -3,6 +3,7 @@ using Quellar.Engine.Scenes;
 
 namespace Quellar.Engine.UI;
 
+/// <summary>The outline an image fills: its rectangle, the circle or the diamond inside it.</summary>
 public enum ImageShape { Rectangle, Circle, Diamond }
 
 /// <summary>A coloured (optionally textured, rounded) rectangle of the UI.</summary>
