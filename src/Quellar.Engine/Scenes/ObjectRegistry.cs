@@ -171,6 +171,7 @@ public sealed class ObjectRegistry
         }
     }
 
+    /// <summary>Destroys <paramref name="o"/> and its children at the end of this frame.</summary>
     public void Destroy(GameObject o)
     {
         if (!o.IsDestroyed && !_pendingDestroy.Contains(o)) _pendingDestroy.Add(o);
@@ -224,6 +225,7 @@ public sealed class ObjectRegistry
 
     // ---- queries: active objects of the loaded scene and of the kept-alive set ----
 
+    /// <summary>Every active object of the loaded scene, then of the kept-alive set, parents before children.</summary>
     public IEnumerable<GameObject> AllActive()
     {
         foreach (var scene in new[] { Active, Persistent })
@@ -239,8 +241,10 @@ public sealed class ObjectRegistry
         }
     }
 
+    /// <summary>The first active object named <paramref name="name"/>, or null.</summary>
     public GameObject? Find(string name) => AllActive().FirstOrDefault(o => o.Name == name);
 
+    /// <summary>The first active object tagged <paramref name="tag"/>, or null.</summary>
     public GameObject? FindWithTag(string tag) => AllActive().FirstOrDefault(o => o.Tag == tag);
 
     /// <summary>The active object named <paramref name="name"/>, for set-up that cannot go on without it.</summary>
@@ -251,10 +255,13 @@ public sealed class ObjectRegistry
     /// <exception cref="MissingObjectException">No active object has that tag.</exception>
     public GameObject RequireWithTag(string tag) => FindWithTag(tag) ?? throw MissingObjectException.Tagged(tag, Active);
 
+    /// <summary>Every active object tagged <paramref name="tag"/>.</summary>
     public List<GameObject> FindAllWithTag(string tag) => AllActive().Where(o => o.Tag == tag).ToList();
 
+    /// <summary>Every <typeparamref name="T"/> on an active object.</summary>
     public List<T> FindAllOfType<T>() where T : class =>
         AllActive().SelectMany(o => o.Components.OfType<T>()).ToList();
 
+    /// <summary>The first <typeparamref name="T"/> on an active object, or null.</summary>
     public T? FindOfType<T>() where T : class => AllActive().SelectMany(o => o.Components.OfType<T>()).FirstOrDefault();
 }
