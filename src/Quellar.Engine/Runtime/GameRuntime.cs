@@ -101,9 +101,9 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Diagnostics from game code, kept off stdout.</summary>
     public DebugLog Debug { get; } = new();
     /// <summary>Timed sequences, advanced once a frame after the updates.</summary>
-    public SequenceRunner Sequences { get; }
+    internal SequenceRunner Sequences { get; }
     /// <summary>Routines called by name after a delay, once or repeatedly.</summary>
-    public RoutineScheduler Routines { get; }
+    internal RoutineScheduler Routines { get; }
     /// <summary>The live objects and the find-by-name, tag and type queries.</summary>
     public ObjectRegistry Objects { get; }
     /// <summary>The build list and scene loads.</summary>

@@ -15,10 +15,10 @@ public abstract class Behaviour : Component
     protected void DeclareRoutine(string name, Action action) => (_routines ??= [])[name] = action;
 
     /// <summary>True when this behaviour declared a routine named <paramref name="name"/>.</summary>
-    public bool HasRoutine(string name) => _routines?.ContainsKey(name) == true;
+    internal bool HasRoutine(string name) => _routines?.ContainsKey(name) == true;
 
     /// <summary>The routine declared as <paramref name="name"/>; asking for one never declared is a mistake and throws.</summary>
-    public Action GetRoutine(string name) =>
+    internal Action GetRoutine(string name) =>
         _routines is not null && _routines.TryGetValue(name, out var action)
             ? action
             : throw new InvalidOperationException($"{GetType().Name} declares no routine named '{name}'");
@@ -30,7 +30,7 @@ public abstract class Behaviour : Component
     protected void DeclareHostEntry(string name, Action<string> entry) => (_hostEntries ??= new(StringComparer.Ordinal))[name] = entry;
 
     /// <summary>The host entry declared as <paramref name="name"/>, if any: host messages reach nothing else.</summary>
-    public bool TryGetHostEntry(string name, out Action<string> entry)
+    internal bool TryGetHostEntry(string name, out Action<string> entry)
     {
         entry = null!;
         return _hostEntries is not null && _hostEntries.TryGetValue(name, out entry!);

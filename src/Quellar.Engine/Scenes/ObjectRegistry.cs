@@ -29,7 +29,7 @@ public sealed class ObjectRegistry
     public Scene Persistent { get; }
 
     /// <summary>Makes a new active root object in the loaded scene.</summary>
-    public GameObject Create(string name, Transform? parent = null)
+    internal GameObject Create(string name, Transform? parent = null)
     {
         var o = new GameObject(_runtime, parent?.GameObject.Scene ?? Active, name);
         Attach(o, parent);
@@ -172,7 +172,7 @@ public sealed class ObjectRegistry
     }
 
     /// <summary>Destroys <paramref name="o"/> and its children at the end of this frame.</summary>
-    public void Destroy(GameObject o)
+    internal void Destroy(GameObject o)
     {
         if (!o.IsDestroyed && !_pendingDestroy.Contains(o)) _pendingDestroy.Add(o);
     }

@@ -12,7 +12,7 @@ public sealed class RoutineCall
     public string Routine { get; set; } = "";
 
     /// <summary>Calls the routine on the first behaviour of the target that declares it; nothing if the target is gone.</summary>
-    public void Invoke()
+    internal void Invoke()
     {
         if (Target is null || Target.IsDestroyed) return;
         foreach (var c in Target.Components)

@@ -35,7 +35,7 @@ public sealed class GameClock
     /// Starts a new frame of <paramref name="rawSeconds"/> real seconds; returns the scaled frame time. A paused frame
     /// counts but moves neither clock, so every wait resumes exactly where it stood.
     /// </summary>
-    public float BeginFrame(double rawSeconds, bool paused = false)
+    internal float BeginFrame(double rawSeconds, bool paused = false)
     {
         double raw = Math.Clamp(rawSeconds, 0, MaxRawFrame);
         RealDeltaTime = (float)raw;

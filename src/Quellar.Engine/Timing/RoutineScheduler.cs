@@ -6,7 +6,7 @@ namespace Quellar.Engine.Timing;
 /// Routines called by name after a delay, once or repeatedly, counting game time. They keep their schedule while
 /// their object is inactive and are dropped only when it is destroyed.
 /// </summary>
-public sealed class RoutineScheduler(GameClock clock)
+internal sealed class RoutineScheduler(GameClock clock)
 {
     sealed class Entry
     {

@@ -6,7 +6,7 @@ namespace Quellar.Engine.Timing;
 /// Advances every running timed sequence once per frame, after the per-frame hooks. A sequence takes its first
 /// step at once when started and its later steps in later frames.
 /// </summary>
-public sealed class SequenceRunner(GameClock clock)
+internal sealed class SequenceRunner(GameClock clock)
 {
     readonly List<Sequence> _running = [];
 

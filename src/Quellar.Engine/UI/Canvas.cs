@@ -13,5 +13,5 @@ public sealed class Canvas : Component
     /// <summary>Higher draws on top and receives the pointer first.</summary>
     public int SortOrder { get; set; }
 
-    public float ScaleFor(int width, int height) => MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
+    internal float ScaleFor(int width, int height) => MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
 }

@@ -13,7 +13,7 @@ public sealed class CanvasGroup : Component
     public void Hide() { Alpha = 0f; BlocksRaycasts = false; }
 
     /// <summary>How visible <paramref name="o"/> is: the product of its groups' alphas, 0 while it is inactive.</summary>
-    public static float VisibleAlpha(GameObject o)
+    internal static float VisibleAlpha(GameObject o)
     {
         if (!o.ActiveInHierarchy) return 0f;
         float alpha = 1f;

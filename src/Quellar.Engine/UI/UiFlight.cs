@@ -76,7 +76,7 @@ public sealed class UiFlight : Component, IUpdate
     }
 
     /// <summary>Where a sprite is and how large (a fraction of <see cref="Size"/>), or null before it sets off.</summary>
-    public static (Vector2 At, float Size)? Place(in FlyingSprite s)
+    internal static (Vector2 At, float Size)? Place(in FlyingSprite s)
     {
         if (s.Delay > 0) return null;
         float t = Math.Clamp(s.Age / s.Duration, 0f, 1f);

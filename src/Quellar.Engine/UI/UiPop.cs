@@ -32,7 +32,7 @@ public sealed class UiPop : Component, IUpdate, IOnDisable
     }
 
     /// <summary>The scale at <paramref name="t"/> (0 to 1) of the pop: an ease out that overshoots.</summary>
-    public float Scale(float t)
+    internal float Scale(float t)
     {
         float u = t - 1f;
         float ease = 1f + (Overshoot + 1f) * u * u * u + Overshoot * u * u;

@@ -42,7 +42,7 @@ public sealed class UiScrollView : Component, IUpdate
     /// <summary>How far the content can scroll: its height less the viewport's, as last laid out.</summary>
     public float MaxOffset { get; private set; }
 
-    public void ScrollTo(float offset)
+    internal void ScrollTo(float offset)
     {
         Offset = Math.Clamp(offset, 0, MaxOffset);
         if (Content?.GetComponent<UiRect>() is not { } rect) return;
