@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quellar.Engine.Input;
 
 /// <summary>The keys the game and the program read; everything else is the pointer.</summary>
-#pragma warning disable CS1591 // the keys name themselves
+#pragma warning disable CS1591 // the values name themselves; the summary above says what they mean
 public enum Key { Escape, Backspace, Space, Enter, F11 }
 #pragma warning restore CS1591
 

@@ -12,6 +12,7 @@ public sealed class UiSystem
     readonly UiLayout _layout = new();
     UiButton? _pressed;
 
+    /// <summary>Where every UI object was laid out in the last frame.</summary>
     public UiLayout Layout => _layout;
 
     internal void Process(ObjectRegistry objects, IInputSource input, int width, int height)
