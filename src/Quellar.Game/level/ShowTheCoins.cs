@@ -17,7 +17,8 @@ public sealed class ShowTheCoins : Behaviour
         DeclareRoutine(nameof(close_ChestPanel), close_ChestPanel);
     }
 
-    static MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls!;
+    static MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls
+        ?? throw new MissingObjectException("the game scene has no running MenuMangarer_Brevok");
 
     public void show_the_coins()
     {

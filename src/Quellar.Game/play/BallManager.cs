@@ -46,7 +46,8 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
 
     public int BonusScore => bonus_score;
 
-    static MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls!;
+    static MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls
+        ?? throw new MissingObjectException("the game scene has no running MenuMangarer_Brevok");
 
     public void Start()
     {
