@@ -2,7 +2,7 @@
 """Writes the level files of content/levels from the short descriptions below.
 
 Each shipped level is a plain data file that can be read and edited by hand; this script only saves typing when a
-level is laid out from rows and patterns. Run it from the repository root: python3 tools/levelgen.py [NAME ...]
+level is laid out from rows and patterns. Run it from the repository root: python3 tools/levelgen.py [--out DIR] [NAME ...]
 Level-local axes: +z is ahead of the ball (which starts at z = 0), +x is the player's right; the road's inner
 edges are at x = -6 and 6, and the ball's centre stays within x = -5.5 .. 5.5.
 """
@@ -388,7 +388,10 @@ def levels():
     return out
 
 if __name__ == "__main__":
-    wanted = set(sys.argv[1:])
+    args = sys.argv[1:]
+    if args[:1] == ["--out"]:  # another folder, for checking that the shipped files are still what this writes
+        OUT, args = args[1], args[2:]
+    wanted = set(args)
     os.makedirs(OUT, exist_ok=True)
     for level in levels():
         if not wanted or level.file in wanted:

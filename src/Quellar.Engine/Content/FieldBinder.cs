@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using Quellar.Engine.Audio;
 using Quellar.Engine.Maths;
 using Quellar.Engine.Rendering;
@@ -9,27 +8,22 @@ using Quellar.Engine.Scenes;
 namespace Quellar.Engine.Content;
 
 /// <summary>
-/// Sets the public fields and properties of components (and of the plain objects inside them) from content
-/// nodes, by member name. A field the file does not set keeps its default. Object references are collected and
-/// resolved once every object of the file exists.
+/// Sets the scene members of components (and of the plain objects inside them, see <see cref="SceneMembers"/>) from
+/// content nodes, by member name. A field the file does not set keeps its default. Object references are collected
+/// and resolved once every object of the file exists.
 /// </summary>
 public sealed class FieldBinder
 {
-    sealed record Member(string Name, Type Type, Action<object, object?> Set, Func<object, object?> Get);
-
-    static readonly Dictionary<Type, Dictionary<string, Member>> Members = [];
-    static readonly Lock MembersLock = new();
-
     readonly List<Action> _deferred = [];
 
     /// <summary>Applies every member of <paramref name="node"/> except those listed in <paramref name="skip"/>.</summary>
     public void Bind(object target, ContentNode node, ReferenceScope scope, GameObject owner, params string[] skip)
     {
-        var members = MembersOf(target.GetType());
+        var members = SceneMembers.Of(target.GetType());
         foreach (var prop in node.Properties)
         {
             if (Array.IndexOf(skip, prop.Name) >= 0) continue;
-            if (!members.TryGetValue(prop.Name, out var member))
+            if (!members.TryGet(prop.Name, out var member))
                 throw new ContentException(node.File, prop.Line, prop.Name, $"{target.GetType().Name} has no such field");
             Convert(prop.Value, member.Type, prop.Name, scope, owner, v => member.Set(target, v));
         }
@@ -191,31 +185,6 @@ public sealed class FieldBinder
 
     static string Describe(Type t) => t.IsGenericType ? $"{t.Name[..t.Name.IndexOf('`')]}<{t.GetGenericArguments()[0].Name}>" : t.Name;
 
-    /// <summary>Public instance fields and settable properties, by their own name and with a lower-case first letter.</summary>
-    static Dictionary<string, Member> MembersOf(Type type)
-    {
-        lock (MembersLock)
-        {
-            if (Members.TryGetValue(type, out var cached)) return cached;
-            var map = new Dictionary<string, Member>(StringComparer.Ordinal);
-            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
-                if (!f.IsInitOnly && (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute))))
-                    Add(map, new Member(f.Name, f.FieldType, f.SetValue, f.GetValue));
-            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
-                if (p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0)
-                    Add(map, new Member(p.Name, p.PropertyType, p.SetValue, p.GetValue));
-            Members[type] = map;
-            return map;
-        }
-
-        static void Add(Dictionary<string, Member> map, Member m)
-        {
-            map[m.Name] = m;
-            string lower = char.ToLowerInvariant(m.Name[0]) + m.Name[1..];
-            map.TryAdd(lower, m);
-        }
-    }
-
     /// <summary>The names a content file may set on <paramref name="type"/> (for the validator and schema).</summary>
-    public static IEnumerable<string> SettableNames(Type type) => MembersOf(type).Values.Select(m => m.Name).Distinct();
+    public static IEnumerable<string> SettableNames(Type type) => SceneMembers.Of(type).All.Select(m => m.Name).Distinct();
 }

@@ -18,6 +18,9 @@ public sealed class RuntimeOptions
     public required string ContentRoot { get; init; }
     /// <summary>The component types scene files may name, the engine's and the game's.</summary>
     public required ComponentRegistry Components { get; init; }
+    /// <summary>What the game says about itself: its screen (used headless), title, font and light. Required, so that
+    /// no way of booting the game can forget it and run on the engine's neutral screen.</summary>
+    public required EngineOptions EngineOptions { get; init; }
     /// <summary>Where saved values live; in memory unless the program opens a save file.</summary>
     public IKeyValueStore Store { get; init; } = new MemoryStore();
     /// <summary>Pointer and keys: the window's, or scripted for headless runs and tests.</summary>
@@ -59,6 +62,8 @@ public sealed class GameRuntime : IDisposable
         Current = this;
         Content = options.Library ?? new ContentLibrary(options.ContentRoot);
         Components = options.Components;
+        EngineOptions = options.EngineOptions;
+        Screen = new ScreenInfo(options.EngineOptions);
         Store = options.Store;
         Input = options.Input;
         FrameClock = options.FrameClock;
@@ -80,6 +85,8 @@ public sealed class GameRuntime : IDisposable
     public ContentLibrary Content { get; }
     /// <summary>The component types scene files may name.</summary>
     public ComponentRegistry Components { get; }
+    /// <summary>What the game says about itself: its screen, title, font and light.</summary>
+    public EngineOptions EngineOptions { get; }
     /// <summary>Builds objects from scene files and templates.</summary>
     public SceneBuilder Builder { get; }
     /// <summary>The saved values.</summary>
@@ -110,8 +117,8 @@ public sealed class GameRuntime : IDisposable
     public SceneManager Scenes { get; }
     /// <summary>Routes the pointer to the UI each frame.</summary>
     public UiSystem Ui { get; } = new();
-    /// <summary>The size the UI lays out for.</summary>
-    public ScreenInfo Screen { get; } = new();
+    /// <summary>The size the UI lays out for (the game's screen headless, the window's otherwise).</summary>
+    public ScreenInfo Screen { get; }
 
     /// <summary>The rigid-body world, stepped for every fixed step of game time.</summary>
     public Physics.PhysicsWorld Physics { get; }

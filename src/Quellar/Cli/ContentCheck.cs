@@ -24,7 +24,7 @@ public static class ContentCheck
         components ??= GameComponents.Create();
         try
         {
-            game = new GameRuntime(new RuntimeOptions { ContentRoot = root, Components = components });
+            game = new GameRuntime(new RuntimeOptions { ContentRoot = root, Components = components, EngineOptions = GameOptions.Create() });
         }
         catch (ContentException e) { problems.Add(Problem.From(e)); return problems; }
 
