@@ -28,7 +28,6 @@ public sealed class Animator : Component, IOnEnable, IUpdate
 
     /// <summary>The name of the state playing, or null before the first.</summary>
     public string? CurrentState => _current?.Name;
-    internal float StateTime => _time;
     internal bool IsPlaying => _current is { } s && (s.Loop || _time < s.Length);
 
     /// <summary>Plays <see cref="DefaultState"/> the first time the animator is enabled.</summary>
