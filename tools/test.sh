@@ -13,6 +13,7 @@ if ((${#need[@]})); then
   $sudo_ apt-get update -qq
   DEBIAN_FRONTEND=noninteractive $sudo_ apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
 fi
+bash tools/check-layers.sh
 # A quiet run shows nothing the tests write: the level sweep appends its progress to a file shown here as it grows.
 progress=$(mktemp)
 tail -f -n +1 "$progress" >&2 &

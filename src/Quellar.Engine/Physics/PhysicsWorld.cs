@@ -48,7 +48,7 @@ public sealed class PhysicsWorld : IDisposable
         _queries = new PhysicsQueries(_world);
     }
 
-    /// <summary>Jitter keeps its buffers in unmanaged memory: give them back when the runtime goes (tests make many).</summary>
+    /// <summary>Gives back Jitter's buffers, which live in unmanaged memory. The runtime that owns this world calls it.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -57,7 +57,7 @@ public sealed class PhysicsWorld : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>A runtime dropped without being disposed still gives its buffers back.</summary>
+    // A runtime dropped without being disposed (tests make many) still gives the memory back.
     ~PhysicsWorld()
     {
         try { _world?.Dispose(); }
@@ -83,10 +83,10 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>One fixed step of <paramref name="dt"/> seconds of game time; contact and trigger hooks run after it.</summary>
     /// <summary>Called after each step with its length in stopwatch ticks, dispatch excluded (for the benchmark).</summary>
     public Action<long>? StepTimed { get; set; }
 
+    /// <summary>One fixed step of <paramref name="dt"/> seconds of game time; contact and trigger hooks run after it.</summary>
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;
