@@ -21,11 +21,13 @@ internal sealed class BodySet
     readonly Action<ShapeSlot> _onAdded;
     readonly Func<System.Numerics.Vector3> _origin;
     readonly Action<PhysicsBody> _created;
+    readonly RestingStart _resting;
     long _shapesMade;
 
     public BodySet(World world, Func<System.Numerics.Vector3> origin, Action<PhysicsBody> created, Action<ShapeSlot> removed)
     {
         _world = world;
+        _resting = new RestingStart(world);
         _origin = origin;
         _created = created;
         _onRemoved = slot => { _shapes.Remove(slot.Id); removed(slot); };
@@ -54,6 +56,7 @@ internal sealed class BodySet
             if (_dirtySet.Contains(_dirty[i])) Build(_dirty[i]);
         _dirty.Clear();
         _dirtySet.Clear();
+        _resting.Settle();
     }
 
     /// <summary>The object's body, rebuilt first if its components changed since.</summary>
@@ -102,6 +105,7 @@ internal sealed class BodySet
         body.Teleport(t.Position - _origin(), t.Rotation);
         body.Remember(t.Version);
         if (rb is not null && body.IsDynamic) rb.TakePendingVelocities(body);
+        _resting.Add(body);
     }
 
     void Remove(GameObject o)
