@@ -76,11 +76,14 @@ internal sealed class BodySet
         Rigidbody? rb = null;
         _colliders.Clear();
         if (o.ActiveInHierarchy && !o.IsDestroyed)
-            foreach (var c in o.Components)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is Rigidbody r && r.IsActiveAndEnabled) rb ??= r;
-                else if (c is Collider col && col.IsActiveAndEnabled) _colliders.Add(col);
+                if (components[i] is Rigidbody r && r.IsActiveAndEnabled) rb ??= r;
+                else if (components[i] is Collider col && col.IsActiveAndEnabled) _colliders.Add(col);
             }
+        }
         if (rb is null && _colliders.Count == 0)
         {
             Remove(o);
@@ -111,7 +114,7 @@ internal sealed class BodySet
     void Remove(GameObject o)
     {
         if (!_byObject.Remove(o, out var body)) return;
-        foreach (var slot in body.Slots) _onRemoved(slot);
+        for (int s = 0; s < body.Slots.Count; s++) _onRemoved(body.Slots[s]);
         body.Remove();
         int i = body.ListIndex;
         var last = _list[^1];

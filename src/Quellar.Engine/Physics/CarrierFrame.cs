@@ -66,10 +66,11 @@ internal sealed class CarrierFrame
         _bodySetVersion = bodies.Version;
         _untilRecount = RecountSteps;
         _counts.Clear();
-        foreach (var body in bodies.All)
+        var all = bodies.All;
+        for (int i = 0; i < all.Count; i++)
         {
             // A body at the root moves itself: it cannot carry the frame. Every object above a body carries it.
-            var t = body.Transform.Parent;
+            var t = all[i].Transform.Parent;
             if (t is null) continue;
             int depth = 0;
             for (var p = t.Parent; p is not null; p = p.Parent) depth++;

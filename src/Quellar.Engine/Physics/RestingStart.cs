@@ -78,8 +78,9 @@ internal sealed class RestingStart(World world)
     {
         box = default;
         bool any = false;
-        foreach (var slot in body.Slots)
+        for (int i = 0; i < body.Slots.Count; i++)
         {
+            var slot = body.Slots[i];
             if (slot.IsTrigger) continue;
             var b = slot.Shape.WorldBoundingBox;
             box = any ? new JBoundingBox(JVector.Min(box.Min, b.Min), JVector.Max(box.Max, b.Max)) : b;

@@ -59,10 +59,7 @@ public sealed class GameObject
     public GameObject GetChild(int index) => Transform.GetChild(index).GameObject;
     public int ChildCount => Transform.ChildCount;
 
-    public IEnumerable<GameObject> Children
-    {
-        get { for (int i = 0; i < Transform.ChildCount; i++) yield return Transform.GetChild(i).GameObject; }
-    }
+    public ChildList Children => new(Transform);
 
     public bool CompareTag(string tag) => Tag == tag;
 
