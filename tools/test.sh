@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Runs every test. On a fresh Debian machine it first installs what the window tests need (a virtual screen,
-# xdotool), then restores and runs the test projects.
+# xdotool) and python3 (the content generators are run and checked), then restores and runs the test projects.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 need=()
-for tool in Xvfb:xvfb xauth:xauth xdotool:xdotool; do
+for tool in Xvfb:xvfb xauth:xauth xdotool:xdotool python3:python3; do
   command -v "${tool%%:*}" >/dev/null 2>&1 || need+=("${tool#*:}")
 done
 if ((${#need[@]})); then

@@ -26,8 +26,7 @@ public static class Program
         }
         catch (UsageException e)
         {
-            errors.WriteLine($"quellar: {e.Message}");
-            errors.WriteLine("try 'quellar --help'");
+            errors.WriteLine($"quellar: {e.Message} (see 'quellar --help')");
             return 2;
         }
         catch (Replay.InputFileException e)
@@ -47,7 +46,7 @@ public static class Program
         }
         catch (ContentException e)
         {
-            errors.WriteLine($"quellar: broken content: {e.Message}");
+            errors.WriteLine($"quellar: {e.Message}");
             return 1;
         }
         catch (DirectoryNotFoundException e)

@@ -55,9 +55,9 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
     public float StreakLength { get; set; } = 0.05f;
     /// <summary>Range of a shard's turn rate, degrees per second, either way round.</summary>
     public Vector2 Spin { get; set; } = new(0f, 0f);
-    /// <summary>Particles keep their place relative to the system as it moves (effects on the moving level).</summary>
+    /// <summary>Particles keep their place relative to the system as it moves (effects on a moving platform).</summary>
     public bool LocalSpace { get; set; }
-    /// <summary>When false the particles show over what stands in front of them (a flash that the road must not cut).</summary>
+    /// <summary>When false the particles show over what stands in front of them (a flash that the floor must not cut).</summary>
     public bool DepthTest { get; set; } = true;
     /// <summary>Runs on real time: a burst keeps its speed through the game's slow motion.</summary>
     public bool UnscaledTime { get; set; }
@@ -85,6 +85,13 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
     public void Stop() => IsPlaying = false;
 
     public void Clear() => _count = 0;
+
+    /// <summary>
+    /// Emits <paramref name="count"/> particles at once from a world position, leaving the cycle alone, so one system
+    /// can puff at several places in one frame. A local-space system keeps them where they were born relative to
+    /// itself as it moves on.
+    /// </summary>
+    public void EmitAt(Vector3 position, int count) => Emit(count, LocalSpace ? position - Transform.Position : position);
 
     /// <summary>Takes the start colour from a gradient, evaluated over the effect's cycle.</summary>
     public void SetStartColor(Gradient gradient) => StartColorGradient = gradient;
@@ -122,12 +129,13 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
         }
     }
 
-    void Emit(int n)
+    void Emit(int n) => Emit(n, LocalSpace ? Vector3.Zero : Transform.Position);
+
+    void Emit(int n, Vector3 origin)
     {
         if (n <= 0) return;
         if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
         var random = _random ??= new GameRandom(StableSeed(GameObject.Path));
-        var origin = LocalSpace ? Vector3.Zero : Transform.Position;
         var rotation = Transform.Rotation;
         for (int k = 0; k < n && _count < MaxParticles; k++)
         {

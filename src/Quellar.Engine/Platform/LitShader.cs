@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using LightSetup = Quellar.Engine.Rendering.LightSetup;
 
 namespace Quellar.Engine.Platform;
 

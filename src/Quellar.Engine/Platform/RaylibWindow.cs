@@ -5,10 +5,9 @@ using Raylib_cs;
 
 namespace Quellar.Engine.Platform;
 
-/// <summary>How the window opens: its title, and where its size is remembered between runs (both optional).</summary>
+/// <summary>How the window runs: where its size is remembered between runs (optional), its pace and smoothing.</summary>
 public sealed class WindowOptions
 {
-    public string Title { get; init; } = "Quellar";
     /// <summary>The size saved by an earlier run, if any; used only when it still fits the monitor.</summary>
     public Func<(int Width, int Height)?>? RestoreSize { get; init; }
     /// <summary>Called on close with the window's last size.</summary>
@@ -22,24 +21,26 @@ public sealed class WindowOptions
 }
 
 /// <summary>
-/// The game's single raylib window: opens it portrait and resizable, with 4x MSAA unless the renderer will be
-/// software GL (see <see cref="WindowOptions.Msaa"/>), keeps raylib's log off
-/// stdout (stdout carries the trace), brackets each frame's drawing and takes screenshots. Check
+/// The game's single raylib window: opens it resizable in the shape of the game's screen, with the game's title and
+/// 4x MSAA unless it will draw with software GL (see <see cref="WindowOptions.Msaa"/>), keeps raylib's log off stdout
+/// (stdout carries the trace), brackets each frame's drawing and takes screenshots. Check
 /// <see cref="DisplayCheck.HasDisplay"/> before opening: raylib crashes without a display.
 /// </summary>
 public sealed unsafe class RaylibWindow : IDisposable
 {
     readonly WindowOptions _options;
+    readonly (int Width, int Height) _screen;
     bool _open;
     bool _inFrame;
 
-    public RaylibWindow(WindowOptions? options = null)
+    public RaylibWindow(EngineOptions game, WindowOptions? options = null)
     {
         _options = options ?? new WindowOptions();
+        _screen = (game.ScreenWidth, game.ScreenHeight);
         RouteLogToStderr();
         // The renderer is named only once a context exists, and multisampling is fixed before: foresee it.
         bool msaa = _options.Msaa ?? !GlRenderer.ExpectSoftware();
-        Open(msaa);
+        Open(msaa, game.Title);
         Multisampled = msaa;
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -58,7 +59,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>True when the window draws in software, as far as can be told.</summary>
     public static bool SoftwareGl => _renderer is { } name ? GlRenderer.IsSoftware(name) : GlRenderer.ExpectSoftware();
 
-    void Open(bool msaa)
+    void Open(bool msaa, string title)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -68,7 +69,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         // handler (without it, raylib itself would print every info line on stdout).
         _capturing = _logLevel != TraceLogLevel.None;
         if (_capturing) Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        try { Raylib.InitWindow(540, 960, _options.Title); }
+        try { Raylib.InitWindow(_screen.Width, _screen.Height, title); }
         finally
         {
             Raylib.SetTraceLogLevel(_logLevel);
@@ -139,8 +140,9 @@ public sealed unsafe class RaylibWindow : IDisposable
         (int Width, int Height)? saved = null;
         try { saved = _options.RestoreSize?.Invoke(); }
         catch (Exception e) when (e is IOException or InvalidOperationException or FormatException) { saved = null; }
-        var (w, h) = WindowSizing.Fit(mw, mh, saved);
-        Raylib.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
+        var (w, h) = WindowSizing.Fit(mw, mh, _screen, saved);
+        var (minWidth, minHeight) = WindowSizing.Min(_screen);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         Raylib.SetWindowSize(w, h);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));

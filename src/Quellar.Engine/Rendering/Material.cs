@@ -1,10 +1,13 @@
+using Quellar.Engine.Scenes;
+
 namespace Quellar.Engine.Rendering;
 
 /// <summary>
 /// The look of one renderer: a main colour, named colours (such as "_EmissionColor") and named textures (such as
-/// "_MainTex"). Every renderer owns its own instance, so changing one never changes another.
+/// "_MainTex"). Every renderer owns its own instance, so changing one never changes another; a copied renderer
+/// gets a copy.
 /// </summary>
-public sealed class Material
+public sealed class Material : ICopiedSpecially
 {
     static readonly Dictionary<string, int> Ids = new() { ["_Color"] = 0, ["_EmissionColor"] = 1, ["_MainTex"] = 2 };
     static readonly Lock IdsLock = new();
@@ -44,11 +47,15 @@ public sealed class Material
     public void SetTexture(int id, Texture? value) => _textures[id] = value;
     public void SetTexture(string name, Texture? value) => SetTexture(PropertyToID(name), value);
 
-    public Material Copy()
+    /// <summary>Takes every colour and texture, named ones included (its properties cover only the main three).</summary>
+    public void CopiedFrom(object original)
     {
-        var m = new Material { TextureTiling = TextureTiling, Gloss = Gloss };
-        foreach (var (k, v) in _colors) m._colors[k] = v;
-        foreach (var (k, v) in _textures) m._textures[k] = v;
-        return m;
+        var from = (Material)original;
+        TextureTiling = from.TextureTiling;
+        Gloss = from.Gloss;
+        _colors.Clear();
+        _textures.Clear();
+        foreach (var (k, v) in from._colors) _colors[k] = v;
+        foreach (var (k, v) in from._textures) _textures[k] = v;
     }
 }

@@ -9,7 +9,7 @@ public sealed class MeshRenderer : Component
 {
     public MeshShape Mesh { get; set; } = MeshShape.Box;
 
-    /// <summary>The mesh's own size before the object's scale (so a long road need not scale its children).</summary>
+    /// <summary>The mesh's own size before the object's scale (so a long floor need not scale its children).</summary>
     public System.Numerics.Vector3 Size { get; set; } = System.Numerics.Vector3.One;
 
     /// <summary>The mesh's centre in the object's own axes.</summary>
@@ -17,7 +17,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>
     /// A turn of the mesh about its own centre, in the object's axes, for the eye only: colliders and bodies never
-    /// see it (a ball with locked rotation that still looks as if it rolls, <see cref="RollingMesh"/>).
+    /// see it (a sphere with locked rotation that still looks as if it rolls, <see cref="RollingMesh"/>).
     /// </summary>
     public System.Numerics.Quaternion Spin { get; set; } = System.Numerics.Quaternion.Identity;
 

@@ -59,7 +59,7 @@ public sealed class Texture
 
     /// <summary>
     /// Count bands (B) across the image's height, a quarter of each repeat wide, with edges softened over a few
-    /// texels: on a sphere, Count 1 is a ring round its middle, which shows every turn of a rolling ball.
+    /// texels: on a sphere, Count 1 is a ring round its middle, which shows every turn of a rolling sphere.
     /// </summary>
     float Band(float v)
     {

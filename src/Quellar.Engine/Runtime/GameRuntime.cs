@@ -16,6 +16,9 @@ public sealed class RuntimeOptions
 {
     public required string ContentRoot { get; init; }
     public required ComponentRegistry Components { get; init; }
+    /// <summary>What the game says about itself: its screen (used headless), title, font and light. Required, so that
+    /// no way of booting the game can forget it and run on the engine's neutral screen.</summary>
+    public required EngineOptions EngineOptions { get; init; }
     public IKeyValueStore Store { get; init; } = new MemoryStore();
     public IInputSource Input { get; init; } = new ScriptedInput();
     public IFrameClock FrameClock { get; init; } = new VirtualFrameClock();
@@ -48,6 +51,8 @@ public sealed class GameRuntime
         Current = this;
         Content = options.Library ?? new ContentLibrary(options.ContentRoot);
         Components = options.Components;
+        EngineOptions = options.EngineOptions;
+        Screen = new ScreenInfo(options.EngineOptions);
         Store = options.Store;
         Input = options.Input;
         FrameClock = options.FrameClock;
@@ -67,6 +72,7 @@ public sealed class GameRuntime
 
     public ContentLibrary Content { get; }
     public ComponentRegistry Components { get; }
+    public EngineOptions EngineOptions { get; }
     public SceneBuilder Builder { get; }
     public IKeyValueStore Store { get; }
     public IInputSource Input { get; }
@@ -83,7 +89,7 @@ public sealed class GameRuntime
     public ObjectRegistry Objects { get; }
     public SceneManager Scenes { get; }
     public UiSystem Ui { get; } = new();
-    public ScreenInfo Screen { get; } = new();
+    public ScreenInfo Screen { get; }
 
     public Physics.PhysicsWorld Physics { get; }
     /// <summary>The host activity: calls out, messages in. Without an activity every call is skipped.</summary>
@@ -138,9 +144,12 @@ public sealed class GameRuntime
     /// <summary>The cameras of active objects, enabled, in the order they came to life.</summary>
     internal List<Camera> Cameras { get; } = [];
 
-    /// <summary>Loads the first scene of the build list at once (the program's start).</summary>
+    /// <summary>Loads the first scene of the build list at once (the program's start). Every content file is read
+    /// first, so a broken one stops the start with its file and line rather than a later scene load.</summary>
     public void Boot()
     {
+        Content.ParseAll(Scenes.BuildList.Select(e => e.File));
+        NumberLimits.CheckParsed(Content, Components);
         Scenes.Activate(Scenes.BuildList[0]);
     }
 

@@ -95,29 +95,5 @@ public sealed class SceneManager
 
     /// <summary>Parses every content file a scene needs (the scene, its templates and includes), reporting
     /// (parsed, known) counts as it goes. Runs on the loader thread.</summary>
-    void FilesOf(string sceneFile, Action<int, int> progress)
-    {
-        var files = new List<string> { sceneFile };
-        var seen = new HashSet<string> { sceneFile };
-        for (int i = 0; i < files.Count; i++)
-        {
-            foreach (var next in References(_runtime.Content.Get(files[i])))
-                if (seen.Add(next)) files.Add(next);
-            progress(i + 1, files.Count);
-        }
-    }
-
-    IEnumerable<string> References(ContentNode node)
-    {
-        foreach (var p in node.Properties)
-        {
-            if (p.Name == "template" && p.Value.Kind == NodeKind.String) yield return $"templates/{p.Value.Text}.json";
-            else if (p.Name == "include" && p.Value.Kind == NodeKind.String)
-                foreach (var f in _runtime.Content.ListFolder(p.Value.Text!)) yield return f;
-            else
-                foreach (var r in References(p.Value)) yield return r;
-        }
-        foreach (var item in node.Items)
-            foreach (var r in References(item)) yield return r;
-    }
+    void FilesOf(string sceneFile, Action<int, int> progress) => _runtime.Content.ParseReachable([sceneFile], progress);
 }

@@ -14,7 +14,7 @@ public struct FlyingSprite
 }
 
 /// <summary>
-/// Sprites that burst out of a point and fly in an arc to a target (coins into a counter), drawn in the UI over
+/// Sprites that burst out of a point and fly in an arc to a target (rewards into a counter), drawn in the UI over
 /// what lies before it. Each landing calls <see cref="Landed"/>. Runs on real time.
 /// </summary>
 public sealed class UiFlight : Component, IUpdate

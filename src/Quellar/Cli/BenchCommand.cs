@@ -101,8 +101,8 @@ public static class BenchCommand
         var store = new MemoryStore();
         store.SetInt("LvlNum", level);
         var (game, input, _) = Boot(library, store);
-        using var window = new RaylibWindow(new WindowOptions { TargetFps = 0, VSync = false });
-        using var renderer = RaylibRenderer.ForContent(library);
+        using var window = new RaylibWindow(game.EngineOptions, new WindowOptions { TargetFps = 0, VSync = false });
+        using var renderer = RaylibRenderer.ForContent(library, game.EngineOptions);
         var pilot = new Autopilot.Pilot(game, input, straight: false);
         var glow = new List<double>();
         var plain = new List<double>();
@@ -133,7 +133,7 @@ public static class BenchCommand
         var input = new ScriptedInput();
         var game = new GameRuntime(new RuntimeOptions
         {
-            ContentRoot = library.Root, Library = library, Components = GameComponents.Create(), Store = store, Input = input, Seed = 1,
+            ContentRoot = library.Root, Library = library, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(), Store = store, Input = input, Seed = 1,
         });
         game.Scenes.WaitForBackgroundLoads = true;
         game.Boot();

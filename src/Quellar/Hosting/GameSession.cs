@@ -44,6 +44,7 @@ public sealed class GameSession : IDisposable
             ContentRoot = _content?.Root ?? ContentLibrary.FindDefaultRoot(),
             Library = _content,
             Components = GameComponents.Create(),
+            EngineOptions = GameOptions.Create(),
             Store = _store,
             Input = input,
             FrameClock = clock,

@@ -27,7 +27,11 @@ internal sealed class TestWorld : IDisposable
         var registry = ComponentRegistry.WithEngineTypes();
         registry.Register<Recorder>();
         register?.Invoke(registry);
-        world.Game = new GameRuntime(new RuntimeOptions { ContentRoot = world._root, Components = registry, Input = world.Input, Seed = 7 });
+        world.Game = new GameRuntime(new RuntimeOptions
+        {
+            ContentRoot = world._root, Components = registry, Input = world.Input, Seed = 7,
+            EngineOptions = new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 }, // the UI tests lay out on it
+        });
         world.Game.Scenes.WaitForBackgroundLoads = true;
         world.Game.Boot();
         return world;

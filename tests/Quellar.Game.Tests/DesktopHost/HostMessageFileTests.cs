@@ -66,7 +66,7 @@ public sealed class HostMessageFileTests : IDisposable
     public void Each_message_is_delivered_in_its_own_frame()
     {
         var trace = new StringWriter();
-        var game = new GameRuntime(new RuntimeOptions { ContentRoot = RepoRoot.Content, Components = GameComponents.Create(), TraceOutput = trace });
+        var game = new GameRuntime(new RuntimeOptions { ContentRoot = RepoRoot.Content, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(), TraceOutput = trace });
         game.CreateObject("SDKManager").AddComponent<Listener>();
         var script = HostMessageReader.Parse("m.jsonl", [
             """{"frame": 12, "object": "SDKManager", "method": "onAdClose", "arg": "{\"type\":\"61\",\"param\":\"1\"}"}""",

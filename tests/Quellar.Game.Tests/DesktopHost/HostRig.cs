@@ -16,7 +16,7 @@ internal sealed class HostRig
 {
     public HostRig(bool keysOpenQuit = false)
     {
-        Game = new GameRuntime(new RuntimeOptions { ContentRoot = RepoRoot.Content, Components = GameComponents.Create(), Input = Input });
+        Game = new GameRuntime(new RuntimeOptions { ContentRoot = RepoRoot.Content, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(), Input = Input });
         Overlay = new HostOverlay(Game, keysOpenQuit);
         Host = new DesktopActivity(Overlay, m => Posted.Add((Game.Clock.FrameCount, m)), Errors);
         Step(); // the first layout

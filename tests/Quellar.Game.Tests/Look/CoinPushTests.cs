@@ -23,7 +23,7 @@ public sealed class CoinPushTests
         var input = new ScriptedInput();
         var game = new GameRuntime(new RuntimeOptions
         {
-            ContentRoot = Shipped.Root, Library = Shipped, Components = GameComponents.Create(), Store = store, Input = input, Seed = 2,
+            ContentRoot = Shipped.Root, Library = Shipped, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(), Store = store, Input = input, Seed = 2,
             TraceOutput = TextWriter.Null,
         });
         game.Scenes.WaitForBackgroundLoads = true;

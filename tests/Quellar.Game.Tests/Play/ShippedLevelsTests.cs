@@ -36,7 +36,7 @@ public sealed class ShippedLevelsTests
         var trace = new StringWriter();
         var game = new GameRuntime(new RuntimeOptions
         {
-            ContentRoot = Shipped.Root, Library = Shipped, Components = GameComponents.Create(), Store = store, Input = input, Seed = 3,
+            ContentRoot = Shipped.Root, Library = Shipped, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(), Store = store, Input = input, Seed = 3,
             TraceOutput = trace,
         });
         game.Scenes.WaitForBackgroundLoads = true;

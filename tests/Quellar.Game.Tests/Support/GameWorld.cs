@@ -26,6 +26,7 @@ internal sealed class GameWorld : IDisposable
             ContentRoot = fixture ?? Shipped.Root,
             Library = fixture is null ? Shipped : null,
             Components = GameComponents.Create(),
+            EngineOptions = GameOptions.Create(),
             Store = store,
             Input = Input,
             Seed = 7,
@@ -85,6 +86,13 @@ internal sealed class GameWorld : IDisposable
     {
         var node = Game.Ui.Layout.Nodes.FirstOrDefault(n => n.Object.Name == name && n.Object.ActiveInHierarchy);
         if (node.Object is null) throw new InvalidOperationException($"no UI object '{name}' is laid out");
+        Tap(node.Object);
+    }
+
+    /// <summary>Taps the centre of <paramref name="o"/>, for controls whose names repeat.</summary>
+    public void Tap(GameObject o)
+    {
+        var node = Game.Ui.Layout.NodeOf(o) ?? throw new InvalidOperationException($"'{o.Path}' is not laid out");
         Input.Press(node.Rect.Center);
         Step(3);
         Input.Release();

@@ -5,7 +5,7 @@ namespace Quellar.Engine.Audio.Synth;
 /// loop's last notes ring on into its first bar exactly as they would when it repeats: the loop point is seamless.
 /// A buffer that does not wrap drops what falls outside it.
 /// </summary>
-internal sealed class MixBuffer
+public sealed class MixBuffer
 {
     public MixBuffer(int frames, bool stereo, bool wrap)
     {
@@ -14,6 +14,9 @@ internal sealed class MixBuffer
         Left = new float[frames];
         Right = stereo ? new float[frames] : Left;
     }
+
+    /// <summary>A mono buffer that does not wrap, for a one-shot sound of the given length.</summary>
+    public static MixBuffer Mono(float seconds) => new((int)(seconds * Osc.Rate), stereo: false, wrap: false);
 
     public int Frames { get; }
     public bool Wrap { get; }

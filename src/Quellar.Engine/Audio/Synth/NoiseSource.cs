@@ -1,7 +1,7 @@
 namespace Quellar.Engine.Audio.Synth;
 
 /// <summary>Seeded white noise (xorshift): the same seed gives the same sound every run.</summary>
-internal struct NoiseSource(uint seed)
+public struct NoiseSource(uint seed)
 {
     uint _state = seed == 0 ? 0x9E3779B9u : seed;
 

@@ -5,7 +5,7 @@ namespace Quellar.Engine.Audio.Synth;
 /// naive ones alias into audible whistles at high notes. The sine reads a table: the music calls it millions of
 /// times and the library sine is several times slower, for no audible difference.
 /// </summary>
-internal static class Osc
+public static class Osc
 {
     public const int Rate = 44100;
     public const float Dt = 1f / Rate;

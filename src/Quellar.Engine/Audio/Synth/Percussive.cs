@@ -4,7 +4,7 @@ namespace Quellar.Engine.Audio.Synth;
 /// A linear rise (if any) then an exponential fall with time constant tau, one sample per <see cref="Next"/>. The fall is
 /// a running product (an exp per sample costs more than the oscillator it shapes).
 /// </summary>
-internal struct Percussive
+public struct Percussive
 {
     readonly int _attack;
     readonly float _factor;

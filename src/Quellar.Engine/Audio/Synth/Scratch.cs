@@ -3,7 +3,7 @@ using System.Buffers;
 namespace Quellar.Engine.Audio.Synth;
 
 /// <summary>A pooled float buffer for one voice's samples before they are mixed in; return it with using.</summary>
-internal ref struct Scratch
+public ref struct Scratch
 {
     float[]? _array;
 

@@ -4,7 +4,7 @@ namespace Quellar.Engine.Audio.Synth;
 /// A two-pole state-variable filter (trapezoidal form): low, band and high outputs from one pass, and it stays
 /// stable while its cutoff sweeps, which envelopes do.
 /// </summary>
-internal struct StateVariableFilter
+public struct StateVariableFilter
 {
     float _a1, _a2, _a3, _k, _ic1, _ic2;
 
