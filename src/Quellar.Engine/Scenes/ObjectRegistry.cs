@@ -73,8 +73,12 @@ public sealed class ObjectRegistry
         foreach (var o in woken)
         {
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue; // an earlier hook switched it off again
-            foreach (var c in o.Components.ToArray()) Awake(c);
-            foreach (var c in o.Components.ToArray()) Enable(c, awake: false);
+            // Components added by these hooks are woken and enabled as they are added, and none is ever removed:
+            // walking the ones there now, by index, needs no copy.
+            var components = o.Components;
+            int count = components.Count;
+            for (int i = 0; i < count; i++) Awake(components[i]);
+            for (int i = 0; i < count; i++) Enable(components[i], awake: false);
         }
         ReturnList(woken);
 
@@ -99,7 +103,7 @@ public sealed class ObjectRegistry
         var sleeping = RentList();
         Walk(root);
         foreach (var o in sleeping)
-            foreach (var c in o.Components) Disable(c);
+            for (int i = 0; i < o.Components.Count; i++) Disable(o.Components[i]);
         ReturnList(sleeping);
 
         void Walk(GameObject o)

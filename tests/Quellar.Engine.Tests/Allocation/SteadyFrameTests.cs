@@ -18,8 +18,14 @@ public sealed class SteadyFrameTests
         }
     }
 
+    /// <summary>Switches its first child off and on in turn, as debris and effects come and go.</summary>
+    sealed class Blinker : Behaviour, IUpdate
+    {
+        public void Update() => GameObject.GetChild(0).SetActive(!GameObject.GetChild(0).ActiveSelf);
+    }
+
     /// <summary>A run in small: a level inside a still container sliding at the ball, which pushes through a row of
-    /// blocks between walls; a looping animation on a child; a HUD with a button under the held pointer.</summary>
+    /// blocks between walls; a looping animation on a child; a light blinking; a HUD with a button under the held pointer.</summary>
     const string Scene = """
         { "name": "Main", "objects": [
           { "name": "WallLeft", "position": [6.25, 0.5, -20], "components": [{ "type": "BoxCollider", "size": [0.5, 1, 80] }] },
@@ -36,7 +42,9 @@ public sealed class SteadyFrameTests
                   { "path": "Blade", "property": "Rotation", "keys": [[0, 0, 0, 0], [1, 0, 360, 0]] },
                   { "path": "Blade", "property": "Scale", "keys": [[0, 1, 1, 1], [0.5, 1.2, 1, 1.2], [1, 1, 1, 1]] },
                   { "path": "Missing/Part", "property": "Position", "keys": [[0, 0, 0, 0]] } ] }] }],
-                "children": [{ "name": "Blade" }] } ] } ] },
+                "children": [{ "name": "Blade" }] },
+              { "name": "Blinker", "components": [{ "type": "Blinker" }],
+                "children": [{ "name": "Lamp", "components": [{ "type": "MeshRenderer", "mesh": "Sphere" }] }] } ] } ] },
           { "name": "Ball", "position": [0, 0.5, 0], "components": [{ "type": "SphereCollider", "radius": 0.5 },
             { "type": "Rigidbody", "constraints": "FreezeRotation", "neverSleep": true }, { "type": "Driver", "velocity": [0, 0, -1] },
             { "type": "Seeker" }] },
@@ -55,6 +63,7 @@ public sealed class SteadyFrameTests
             r.Register<Mover>();
             r.Register<Driver>();
             r.Register<Seeker>();
+            r.Register<Blinker>();
         });
         world.Input.Press(new System.Numerics.Vector2(270, 480)); // held over the button from here on
         world.Step(90); // the first touches, growing lists and pools, and the choice of frame all happen here
