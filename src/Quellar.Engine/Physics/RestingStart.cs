@@ -10,7 +10,9 @@ namespace Quellar.Engine.Physics;
 /// Puts new dynamic bodies to sleep at once when they stand still on something solid, as the blocks of a level do
 /// when it is built: awake they would all be simulated for the second Jitter waits before it lets them sleep, which
 /// is most of a level's first frames. A body with a velocity, one that never sleeps, or one with nothing under it
-/// stays awake; so does a pair where either side listens for touches, since a sleeping pair never reports its first. New static bodies are put to sleep too. Called by <see cref="BodySet"/> once the bodies made together are all in the world.
+/// stays awake; so does a pair where either side listens for touches, since a sleeping pair never reports its
+/// first. New static bodies are put to sleep too. Called by <see cref="BodySet"/> once the bodies made together are
+/// all in the world.
 /// </summary>
 internal sealed class RestingStart(World world)
 {
