@@ -13,4 +13,5 @@ if ((${#need[@]})); then
   $sudo_ apt-get update -qq
   DEBIAN_FRONTEND=noninteractive $sudo_ apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
 fi
+bash tools/check-layers.sh
 dotnet test Quellar.slnx -nologo -v q "$@"

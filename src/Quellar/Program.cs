@@ -49,6 +49,11 @@ public static class Program
             errors.WriteLine($"quellar: {e.Message}");
             return 1;
         }
+        catch (Engine.Scenes.MissingObjectException e)
+        {
+            errors.WriteLine($"quellar: broken content: {e.Message}");
+            return 1;
+        }
         catch (DirectoryNotFoundException e)
         {
             errors.WriteLine($"quellar: {e.Message}");

@@ -58,6 +58,10 @@ public static class ContentReader
         return null;
     }
 
+    /// <summary>Reads one JSON value into a node that keeps its file and line.</summary>
+    /// <param name="reader">The JSON reader, on the value's first token.</param>
+    /// <param name="file">The file the value comes from, for messages.</param>
+    /// <param name="lines">Byte offsets to line numbers for that file.</param>
     /// <param name="field">The member the value belongs to (items of a list belong to the list's member).</param>
     static ContentNode ReadValue(ref Utf8JsonReader reader, string file, LineMap lines, string? field)
     {

@@ -145,7 +145,7 @@ public sealed class FieldBinder
         return new CurveKey(v[0], v[1], At(v, 2), At(v, 3));
     }
 
-    GradientKey ParseGradientKey(ContentNode key, string field)
+    static GradientKey ParseGradientKey(ContentNode key, string field)
     {
         if (key.Kind != NodeKind.Array || key.Items.Count != 2) throw ContentException.At(key, field, "a gradient key is [time, colour]");
         return new GradientKey((float)Number(key.Items[0], field), ParseColor(key.Items[1], field));

@@ -111,11 +111,6 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy, IC
         AddForce(direction * strength, mode);
     }
 
-    public void WakeUp()
-    {
-        if (Body() is { IsDynamic: true } b) b.Jitter.SetActivationState(true);
-    }
-
     internal void TakePendingVelocities(PhysicsBody body)
     {
         body.Jitter.Velocity = _pendingVelocity.ToJ();

@@ -89,10 +89,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public bool Shadows { get; set; } = true;
     public float GroundY { get; set; }
 
-    public RenderStats LastFrame { get; private set; }
-
-    /// <summary>The glyph atlas (for checks: which characters it holds).</summary>
-    public FontAtlas Font => _font;
+    internal RenderStats LastFrame { get; private set; }
 
     public void Draw(GameRuntime game)
     {

@@ -11,7 +11,7 @@ namespace Quellar.Engine.Platform;
 /// copies before a frame's drawing starts: made in the middle of drawing, they stalled the frames that used them.
 /// Remembers whether a texture has see-through texels, which makes its meshes draw in the blended pass.
 /// </summary>
-public sealed unsafe class TextureCache : IDisposable
+internal sealed unsafe class TextureCache : IDisposable
 {
     readonly Dictionary<TextureLook, (Texture2D Gpu, bool Translucent)> _uploaded = [];
 

@@ -5,7 +5,7 @@ namespace Quellar.Engine.Platform;
 /// monitor when it is no wider than that shape (a phone-shaped virtual screen), and a saved size only when it still
 /// fits. The window never shrinks below a third of the game's screen.
 /// </summary>
-public static class WindowSizing
+internal static class WindowSizing
 {
     public const float HeightShare = 0.85f;
 

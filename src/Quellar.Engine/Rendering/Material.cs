@@ -15,6 +15,7 @@ public sealed class Material : ICopiedSpecially
     readonly Dictionary<int, Color> _colors = [];
     readonly Dictionary<int, Texture?> _textures = [];
 
+    /// <summary>Numbers of the three properties every material has: "_Color", "_EmissionColor", "_MainTex".</summary>
     public const int ColorId = 0, EmissionId = 1, MainTexId = 2;
 
     /// <summary>The number that stands for a property name; the same name always gives the same number.</summary>
@@ -27,8 +28,11 @@ public sealed class Material : ICopiedSpecially
         }
     }
 
+    /// <summary>The main colour ("_Color").</summary>
     public Color Color { get => GetColor(ColorId); set => SetColor(ColorId, value); }
+    /// <summary>The emission colour ("_EmissionColor"): light the surface gives off itself.</summary>
     public Color Emission { get => GetColor(EmissionId); set => SetColor(EmissionId, value); }
+    /// <summary>The main texture ("_MainTex"); none when null.</summary>
     public Texture? MainTexture { get => GetTexture(MainTexId); set => SetTexture(MainTexId, value); }
 
     /// <summary>Texture repeats across the surface (x, y).</summary>
@@ -37,14 +41,22 @@ public sealed class Material : ICopiedSpecially
     /// <summary>0 matte .. 1 glossy.</summary>
     public float Gloss { get; set; } = 0.35f;
 
+    /// <summary>The colour property <paramref name="id"/>: white for the main colour and black for others never set.</summary>
     public Color GetColor(int id) => _colors.TryGetValue(id, out var c) ? c : id == ColorId ? Color.White : Color.Black;
+    /// <summary>The colour property named <paramref name="name"/>.</summary>
     public Color GetColor(string name) => GetColor(PropertyToID(name));
+    /// <summary>Sets the colour property <paramref name="id"/>.</summary>
     public void SetColor(int id, Color value) => _colors[id] = value;
+    /// <summary>Sets the colour property named <paramref name="name"/>.</summary>
     public void SetColor(string name, Color value) => SetColor(PropertyToID(name), value);
 
+    /// <summary>The texture property <paramref name="id"/>, or null.</summary>
     public Texture? GetTexture(int id) => _textures.GetValueOrDefault(id);
+    /// <summary>The texture property named <paramref name="name"/>, or null.</summary>
     public Texture? GetTexture(string name) => GetTexture(PropertyToID(name));
+    /// <summary>Sets the texture property <paramref name="id"/>.</summary>
     public void SetTexture(int id, Texture? value) => _textures[id] = value;
+    /// <summary>Sets the texture property named <paramref name="name"/>.</summary>
     public void SetTexture(string name, Texture? value) => SetTexture(PropertyToID(name), value);
 
     /// <summary>Takes every colour and texture, named ones included (its properties cover only the main three).</summary>

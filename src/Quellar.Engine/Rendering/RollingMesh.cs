@@ -26,6 +26,7 @@ public sealed class RollingMesh : Component, ILateUpdate
     Vector3 _lastPosition, _lastContact, _contactOnGround;
     bool _seen;
 
+    /// <summary>Turns the mesh by the distance rolled over the ground since the last frame.</summary>
     public void LateUpdate()
     {
         var renderer = _renderer ??= GetComponent<MeshRenderer>();

@@ -17,11 +17,13 @@ public sealed class EngineOptions
     /// fitted to the monitor.
     /// </summary>
     public int ScreenWidth { get; init; } = 1280;
+    /// <summary>The screen's height in pixels (see <see cref="ScreenWidth"/>).</summary>
     public int ScreenHeight { get; init; } = 720;
 
     /// <summary>The font the UI and 3-D texts are drawn in, relative to the content folder.</summary>
     public string? FontFile { get; init; }
 
+    /// <summary>The scene's one fixed light.</summary>
     public LightSetup Light { get; init; } = LightSetup.Overhead;
 
     /// <summary>The height of the ground that contact shadows fall on.</summary>

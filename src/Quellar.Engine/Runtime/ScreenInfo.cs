@@ -6,14 +6,18 @@ namespace Quellar.Engine.Runtime;
 /// </summary>
 public sealed class ScreenInfo
 {
+    /// <summary>The engine's neutral screen, for runtimes built without the game's options.</summary>
     public ScreenInfo() : this(new EngineOptions()) { }
 
+    /// <summary>The game's own screen, from <paramref name="options"/>.</summary>
     public ScreenInfo(EngineOptions options)
     {
         Width = options.ScreenWidth;
         Height = options.ScreenHeight;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; set; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; set; }
 }

@@ -109,8 +109,7 @@ internal static class ObjectCloner
             t.LocalRotation = rotation;
             return;
         }
-        Matrix4x4.Invert(parent.LocalToWorld, out var inverse);
-        t.LocalPosition = Vector3.Transform(position, inverse);
+        t.LocalPosition = Transform.ToLocal(parent, position, Vector3.Zero);
         t.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
     }
 }

@@ -30,9 +30,10 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>The scenes of content/scenes, in file order; index 0 is the first scene.</summary>
     public IReadOnlyList<SceneEntry> BuildList => _build;
+    /// <summary>The loaded scene.</summary>
     public Scene ActiveScene => _runtime.Objects.Active;
-    public bool IsLoadPending => _pending is not null;
 
     /// <summary>Finish background loads at the end of the frame that started them (headless runs stay repeatable).</summary>
     public bool WaitForBackgroundLoads { get; set; }
@@ -40,11 +41,16 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and its objects' creation hooks have run.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Loads the scene at <paramref name="buildIndex"/> at the end of this frame.</summary>
     public void LoadScene(int buildIndex) => _pending = Entry(buildIndex.ToString(), e => e.Index == buildIndex);
 
     /// <summary>Loads by name ("Quellar") or by path ("Scenes/Quellar").</summary>
     public void LoadScene(string nameOrPath) => _pending = Lookup(nameOrPath);
 
+    /// <summary>
+    /// Starts parsing the scene <paramref name="nameOrPath"/> on a worker thread; it replaces the loaded
+    /// scene at the end of the frame in which parsing is done.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string nameOrPath)
     {
         var entry = Lookup(nameOrPath);
@@ -78,7 +84,7 @@ public sealed class SceneManager
     }
 
     /// <summary>Replaces the loaded scene with <paramref name="entry"/> at once.</summary>
-    public void Activate(SceneEntry entry)
+    internal void Activate(SceneEntry entry)
     {
         var old = _runtime.Objects.Active;
         _runtime.Objects.Unload(old);

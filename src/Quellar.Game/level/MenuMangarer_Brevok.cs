@@ -100,8 +100,7 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         ChestBoxPanel = Game.Objects.Find("ChestBox Panel")?.GetComponent<Animator>();
         ChestBoxAnim = new Animator[11];
         for (int i = 0; i <= 10; i++)
-            ChestBoxAnim[i] = Game.Objects.Find("Chest_" + i)?.GetComponent<Animator>()
-                              ?? throw new InvalidOperationException($"the scene has no chest box 'Chest_{i}'");
+            ChestBoxAnim[i] = Game.Objects.Require("Chest_" + i).Require<Animator>();
 
         // A saved level past the last one (the set shrank, or the last level was passed) or below zero (left by the
         // reward-video restart) opens the first level.
@@ -132,12 +131,13 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         // Open the level and write its number on the start screen and on the road's start line. Only the opened
         // level is active, so the finish line, celebration and road found now are its own.
         level.GameObject.SetActive(true);
-        UiElemets[3].GetComponent<UiText>()!.Text = (Saved(SavedKeys.LvlNum) + 1).ToString();
-        FinishLine = Game.Objects.Find("FinishLine")!.Transform;
-        Celebration = Game.Objects.Find("Celebration")!.GetComponent<ParticleSystem>();
-        Celebration!.Transform.Position = FinishLine.Position;
-        RoadElements[0] = Game.Objects.FindWithTag("road")!.GetComponent<MeshRenderer>()!;
-        RoadElements[0].GameObject.GetChild(0).GetChild(2).GetComponent<Text3D>()!.Text = "关卡 " + (Saved(SavedKeys.LvlNum) + 1);
+        UiElemets[3].Require<UiText>().Text = (Saved(SavedKeys.LvlNum) + 1).ToString();
+        FinishLine = Game.Objects.Require("FinishLine").Transform;
+        var celebration = Game.Objects.Require("Celebration").Require<ParticleSystem>();
+        Celebration = celebration;
+        celebration.Transform.Position = FinishLine.Position;
+        RoadElements[0] = Game.Objects.RequireWithTag("road").Require<MeshRenderer>();
+        RoadElements[0].GameObject.GetChild(0).GetChild(2).Require<Text3D>().Text = "关卡 " + (Saved(SavedKeys.LvlNum) + 1);
 
         ColourRoadAndWalls(bonus);
         SortBlocks(level);
@@ -223,12 +223,12 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         var own = PlayerColor[Saved(SavedKeys.coloredB)];
         foreach (var block in coloredblocks) Paint(block, own);
 
-        var ballRenderer = Player!.GameObject.GetComponent<MeshRenderer>()!;
+        var ballRenderer = Player!.GameObject.Require<MeshRenderer>();
         var ballColour = bonus ? BonusBall : PlayerColor[Saved(SavedKeys.coloredB)];
         ballRenderer.Material.Color = ballColour;
         ballRenderer.Material.SetColor(EmissionColor, ballColour);
 
-        ProgressMeter!.GameObject.GetChild(1).GetChild(0).GetComponent<UiImage>()!.Color = ballRenderer.Material.Color;
+        ProgressMeter!.GameObject.GetChild(1).GetChild(0).Require<UiImage>().Color = ballRenderer.Material.Color;
         Space!.Material.Color = PlayerColor[Saved(SavedKeys.coloredB)];
         foreach (var piece in Player.GameObject.GetChild(0).Children)
             if (piece.GetComponent<MeshRenderer>() is { } r) SetColourAndEmission(r, ballRenderer.Material.Color);
@@ -266,6 +266,6 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         SkinsObj = Game.Objects.FindAllWithTag("skin").ToArray();
         if (Saved(SavedKeys.SkinChosen) == 1)
             RoadElements[0].Material.SetTexture("_MainTex", RoadSkins[Saved(SavedKeys.skin)]);
-        UiElemets[2].GetChild(6).GetComponent<UiButton>()!.Interactable = Saved(SavedKeys.SkinChosen) == 1;
+        UiElemets[2].GetChild(6).Require<UiButton>().Interactable = Saved(SavedKeys.SkinChosen) == 1;
     }
 }

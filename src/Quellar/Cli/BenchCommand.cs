@@ -32,8 +32,9 @@ public static class BenchCommand
         for (int i = 0; i < WarmReloads + TimedReloads; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            game.Scenes.Activate(quellar);
-            game.Objects.RunPendingStarts();
+            // A load takes effect at the end of a frame: the timed frame is the reload and its start pass.
+            game.Scenes.LoadScene(quellar.Path);
+            game.RunFrame();
             if (i >= WarmReloads) reloads.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         figures["scene_reload_ms_warm"] = Percentile(reloads, 0.5);

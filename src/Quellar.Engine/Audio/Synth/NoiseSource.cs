@@ -14,5 +14,6 @@ public struct NoiseSource(uint seed)
         return (int)_state * (1f / 2147483648f);
     }
 
+    /// <summary>A uniform value between <paramref name="low"/> and <paramref name="high"/>.</summary>
     public float Range(float low, float high) => low + (high - low) * (Next() * 0.5f + 0.5f);
 }

@@ -9,6 +9,7 @@ namespace Quellar.Engine.Audio.Synth;
 /// </summary>
 public sealed class SoundRecipes
 {
+    /// <summary>The rate every recipe renders at.</summary>
     public const int SampleRate = Osc.Rate;
 
     readonly Dictionary<string, Func<PcmClip>> _table = new(StringComparer.Ordinal);
@@ -16,8 +17,10 @@ public sealed class SoundRecipes
     /// <summary>Adds a recipe, or replaces the one of that name.</summary>
     public void Register(string name, Func<PcmClip> render) => _table[name] = render;
 
+    /// <summary>The registered recipe names.</summary>
     public IReadOnlyCollection<string> Names => _table.Keys;
 
+    /// <summary>True when a recipe is registered as <paramref name="recipe"/>.</summary>
     public bool IsKnown(string recipe) => _table.ContainsKey(recipe);
 
     /// <summary>Renders a recipe; thread-safe once registration is over.</summary>
