@@ -56,9 +56,6 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>The GL renderer's name as the driver reports it, when raylib's log could be read (Linux x64).</summary>
     public static string? RendererName => _renderer;
 
-    /// <summary>True when the window draws in software, as far as can be told.</summary>
-    public static bool SoftwareGl => _renderer is { } name ? GlRenderer.IsSoftware(name) : GlRenderer.ExpectSoftware();
-
     void Open(bool msaa, string title)
     {
         var flags = ConfigFlags.ResizableWindow;
