@@ -82,10 +82,12 @@ public sealed class Animator : Component, IOnEnable, IUpdate
 
     void Sample(AnimationState state, float t)
     {
+        Span<float> v = stackalloc float[3]; // sampled every frame: no array per track
         foreach (var track in state.Tracks)
         {
             if (track.Keys.Count == 0 || Target(track.Path) is not { } target) continue;
-            var v = Evaluate(track.Keys, t, track.Property is TrackProperty.Active or TrackProperty.BlocksRaycasts);
+            v.Clear();
+            Evaluate(track.Keys, t, track.Property is TrackProperty.Active or TrackProperty.BlocksRaycasts, v);
             switch (track.Property)
             {
                 case TrackProperty.Position when target.GetComponent<UiRect>() is { } rect: rect.Position = new Vector2(v[0], v[1]); break;
@@ -107,11 +109,11 @@ public sealed class Animator : Component, IOnEnable, IUpdate
         if (target.GetComponent<MeshRenderer>() is { } mesh) mesh.Color = mesh.Color.WithAlpha(alpha);
     }
 
-    static float[] Evaluate(List<float[]> keys, float t, bool step)
+    /// <summary>The values of the keys at time <paramref name="t"/> (held, not blended, for on/off properties).</summary>
+    static void Evaluate(List<float[]> keys, float t, bool step, Span<float> result)
     {
-        int width = keys[0].Length - 1;
-        var result = new float[Math.Max(width, 1)];
-        if (t <= keys[0][0]) { Array.Copy(keys[0], 1, result, 0, width); return result; }
+        int width = Math.Min(keys[0].Length - 1, result.Length);
+        if (t <= keys[0][0]) { keys[0].AsSpan(1, width).CopyTo(result); return; }
         for (int i = 1; i < keys.Count; i++)
         {
             if (t > keys[i][0]) continue;
@@ -120,23 +122,33 @@ public sealed class Animator : Component, IOnEnable, IUpdate
             float span = b[0] - a[0];
             float s = step ? 0f : span <= 0 ? 1f : (t - a[0]) / span;
             for (int k = 0; k < width; k++) result[k] = a[k + 1] + (b[k + 1] - a[k + 1]) * s;
-            return result;
+            return;
         }
-        Array.Copy(keys[^1], 1, result, 0, width);
-        return result;
+        keys[^1].AsSpan(1, width).CopyTo(result);
     }
 
     GameObject? Target(string path)
     {
         if (path.Length == 0) return GameObject;
         if (_targets.TryGetValue(path, out var cached) && cached is { IsDestroyed: false }) return cached;
+        // A target not found is looked for again next frame (it may be made later), so the walk makes no garbage.
         GameObject? node = GameObject;
-        foreach (var part in path.Split('/'))
+        for (int start = 0; node is not null && start <= path.Length;)
         {
-            node = node?.Children.FirstOrDefault(c => c.Name == part);
-            if (node is null) break;
+            int end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            node = ChildNamed(node, path.AsSpan(start, end - start));
+            start = end + 1;
         }
         _targets[path] = node;
         return node;
+    }
+
+    static GameObject? ChildNamed(GameObject parent, ReadOnlySpan<char> name)
+    {
+        var t = parent.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (name.SequenceEqual(t.GetChild(i).GameObject.Name)) return t.GetChild(i).GameObject;
+        return null;
     }
 }

@@ -21,11 +21,13 @@ internal sealed class BodySet
     readonly Action<ShapeSlot> _onAdded;
     readonly Func<System.Numerics.Vector3> _origin;
     readonly Action<PhysicsBody> _created;
+    readonly RestingStart _resting;
     long _shapesMade;
 
     public BodySet(World world, Func<System.Numerics.Vector3> origin, Action<PhysicsBody> created, Action<ShapeSlot> removed)
     {
         _world = world;
+        _resting = new RestingStart(world);
         _origin = origin;
         _created = created;
         _onRemoved = slot => { _shapes.Remove(slot.Id); removed(slot); };
@@ -54,6 +56,7 @@ internal sealed class BodySet
             if (_dirtySet.Contains(_dirty[i])) Build(_dirty[i]);
         _dirty.Clear();
         _dirtySet.Clear();
+        _resting.Settle();
     }
 
     /// <summary>The object's body, rebuilt first if its components changed since.</summary>
@@ -73,11 +76,14 @@ internal sealed class BodySet
         Rigidbody? rb = null;
         _colliders.Clear();
         if (o.ActiveInHierarchy && !o.IsDestroyed)
-            foreach (var c in o.Components)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is Rigidbody r && r.IsActiveAndEnabled) rb ??= r;
-                else if (c is Collider col && col.IsActiveAndEnabled) _colliders.Add(col);
+                if (components[i] is Rigidbody r && r.IsActiveAndEnabled) rb ??= r;
+                else if (components[i] is Collider col && col.IsActiveAndEnabled) _colliders.Add(col);
             }
+        }
         if (rb is null && _colliders.Count == 0)
         {
             Remove(o);
@@ -102,12 +108,13 @@ internal sealed class BodySet
         body.Teleport(t.Position - _origin(), t.Rotation);
         body.Remember(t.Version);
         if (rb is not null && body.IsDynamic) rb.TakePendingVelocities(body);
+        _resting.Add(body);
     }
 
     void Remove(GameObject o)
     {
         if (!_byObject.Remove(o, out var body)) return;
-        foreach (var slot in body.Slots) _onRemoved(slot);
+        for (int s = 0; s < body.Slots.Count; s++) _onRemoved(body.Slots[s]);
         body.Remove();
         int i = body.ListIndex;
         var last = _list[^1];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quellar.Engine.Scenes;
 
 namespace Quellar.Engine.Physics;
@@ -6,8 +7,10 @@ namespace Quellar.Engine.Physics;
 /// <summary>
 /// The moving frame the physics world is simulated in. The game moves its level (road, blocks, coins, finish) by
 /// the level root's transform; teleporting all those bodies every step would hide the motion from the solver and
-/// keep them awake. Instead the physics origin follows the root that carries the most bodies, so what rests in the
-/// level rests in the physics world too, and bodies outside it (the ball, the walls) move against it.
+/// keep them awake. Instead the physics origin follows the object that carries the most bodies, so what rests in the
+/// level rests in the physics world too, and bodies outside it (the ball, the walls) move against it. Of the objects
+/// that carry as many, the deepest wins: a still container holding the levels carries the same bodies as the level
+/// that moves inside it, and following the container would leave every body of the level on the move.
 /// Called once per step before the transforms are synchronised.
 /// </summary>
 internal sealed class CarrierFrame
@@ -15,7 +18,7 @@ internal sealed class CarrierFrame
     const float RebaseDistance = 1024f;
     const int RecountSteps = 50;
 
-    readonly Dictionary<Transform, int> _counts = [];
+    readonly Dictionary<Transform, (int Count, int Depth)> _counts = [];
     Transform? _root;
     Vector3 _anchor;
     Quaternion _rotation;
@@ -63,19 +66,25 @@ internal sealed class CarrierFrame
         _bodySetVersion = bodies.Version;
         _untilRecount = RecountSteps;
         _counts.Clear();
-        foreach (var body in bodies.All)
+        var all = bodies.All;
+        for (int i = 0; i < all.Count; i++)
         {
-            var t = body.Transform;
-            if (t.Parent is null) continue; // a body at the root moves itself: it cannot carry the frame
-            while (t.Parent is not null) t = t.Parent;
-            _counts[t] = _counts.GetValueOrDefault(t) + 1;
+            // A body at the root moves itself: it cannot carry the frame. Every object above a body carries it.
+            var t = all[i].Transform.Parent;
+            if (t is null) continue;
+            int depth = 0;
+            for (var p = t.Parent; p is not null; p = p.Parent) depth++;
+            for (; t is not null; t = t.Parent, depth--)
+            {
+                ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_counts, t, out _);
+                entry = (entry.Count + 1, depth);
+            }
         }
         Transform? best = null;
-        int most = 0;
-        foreach (var (root, count) in _counts)
-            if (count > most && root.GameObject.ActiveInHierarchy && !IsBody(root, bodies)) (best, most) = (root, count);
-        if (_root is not null && best is not null && _counts.GetValueOrDefault(_root) == most && !IsBody(_root, bodies)
-            && _root.GameObject.ActiveInHierarchy)
+        (int Count, int Depth) most = (0, -1);
+        foreach (var (carrier, score) in _counts)
+            if (Beats(score, most) && Eligible(carrier, bodies)) (best, most) = (carrier, score);
+        if (_root is not null && best is not null && _counts.GetValueOrDefault(_root) == most && Eligible(_root, bodies))
             best = _root; // keep the current frame on a tie
         if (best == _root) return;
         _root = best;
@@ -84,5 +93,8 @@ internal sealed class CarrierFrame
         _rotation = new Quaternion(float.NaN, 0, 0, 0); // not trusted on its first step
     }
 
-    static bool IsBody(Transform root, BodySet bodies) => bodies.Has(root.GameObject);
+    static bool Beats((int Count, int Depth) a, (int Count, int Depth) b) => a.Count > b.Count || a.Count == b.Count && a.Depth > b.Depth;
+
+    /// <summary>A body moves itself in the physics world, so it cannot be the frame others rest in.</summary>
+    static bool Eligible(Transform carrier, BodySet bodies) => carrier.GameObject.ActiveInHierarchy && !bodies.Has(carrier.GameObject);
 }

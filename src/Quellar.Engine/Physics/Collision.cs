@@ -5,9 +5,10 @@ namespace Quellar.Engine.Physics;
 
 /// <summary>
 /// One object's view of a first touch, handed to <see cref="ICollisionEnter"/>: everything here describes the
-/// OTHER side of the contact. Made by the physics world after the step in which the pair began touching.
+/// OTHER side of the contact. Made by the physics world after the step in which the pair began touching; a value,
+/// so that a step full of first touches costs no garbage.
 /// </summary>
-public sealed class Collision
+public readonly struct Collision
 {
     internal Collision(Collider other, Vector3 point, Vector3 relativeVelocity)
     {

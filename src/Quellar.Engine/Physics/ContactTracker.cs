@@ -16,11 +16,12 @@ internal sealed class ContactTracker
 {
     const float SeparationMargin = 0.05f;
 
-    sealed class Pair(ShapeSlot a, ShapeSlot b)
+    sealed class Pair
     {
-        public ShapeSlot A { get; } = a;
-        public ShapeSlot B { get; } = b;
+        public ShapeSlot A = null!;
+        public ShapeSlot B = null!;
         public bool Lingering;
+        public bool Listed; // in the lingering list, once at most
     }
 
     readonly World _world;
@@ -28,6 +29,8 @@ internal sealed class ContactTracker
     readonly PhysicsEvents _events;
     readonly Dictionary<(ulong, ulong), Pair> _pairs = [];
     readonly List<Pair> _lingering = [];
+    readonly Stack<Pair> _spare = []; // pairs come and go with every contact: reuse them rather than make garbage
+    readonly List<(ulong, ulong)> _gone = [];
 
     public ContactTracker(World world, BodySet bodies, PhysicsEvents events)
     {
@@ -57,7 +60,9 @@ internal sealed class ContactTracker
             return;
         }
         if (_bodies.Slot(key.Key1) is not { } a || _bodies.Slot(key.Key2) is not { } b) return;
-        _pairs[(key.Key1, key.Key2)] = new Pair(a, b);
+        var pair = _spare.TryPop(out var reused) ? reused : new Pair();
+        (pair.A, pair.B, pair.Lingering) = (a, b, false);
+        _pairs[(key.Key1, key.Key2)] = pair;
         var velocity = (StartVelocity(arbiter.Body2) - StartVelocity(arbiter.Body1)).ToNumerics();
         _events.Touched(a, b, PointOf(arbiter) + Origin, velocity);
     }
@@ -67,6 +72,8 @@ internal sealed class ContactTracker
         var key = arbiter.Handle.Data.Key;
         if (!_pairs.TryGetValue((key.Key1, key.Key2), out var pair) || pair.Lingering) return;
         pair.Lingering = true;
+        if (pair.Listed) return;
+        pair.Listed = true;
         _lingering.Add(pair);
     }
 
@@ -94,7 +101,9 @@ internal sealed class ContactTracker
         {
             var pair = _lingering[i];
             if (pair.Lingering && !Settle(pair)) continue;
+            pair.Listed = false;
             _lingering.RemoveAt(i);
+            if (!(_pairs.TryGetValue((pair.A.Id, pair.B.Id), out var known) && known == pair)) Recycle(pair); // dropped while listed
         }
     }
 
@@ -109,7 +118,17 @@ internal sealed class ContactTracker
         return true;
     }
 
-    void Drop(Pair pair) => _pairs.Remove((pair.A.Id, pair.B.Id));
+    void Drop(Pair pair)
+    {
+        if (_pairs.Remove((pair.A.Id, pair.B.Id))) Recycle(pair);
+    }
+
+    void Recycle(Pair pair)
+    {
+        if (pair.Listed) return; // still waiting in the lingering list: it goes when that list lets it go
+        (pair.A, pair.B) = (null!, null!);
+        _spare.Push(pair);
+    }
 
     static float Separation(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b)
     {
@@ -123,11 +142,18 @@ internal sealed class ContactTracker
     public void Forget(HashSet<ulong> removedShapes)
     {
         if (removedShapes.Count == 0) return;
-        List<(ulong, ulong)>? gone = null;
+        _gone.Clear();
         foreach (var key in _pairs.Keys)
-            if (removedShapes.Contains(key.Item1) || removedShapes.Contains(key.Item2)) (gone ??= []).Add(key);
-        if (gone is null) return;
-        foreach (var key in gone) _pairs.Remove(key);
-        _lingering.RemoveAll(p => removedShapes.Contains(p.A.Id) || removedShapes.Contains(p.B.Id));
+            if (removedShapes.Contains(key.Item1) || removedShapes.Contains(key.Item2)) _gone.Add(key);
+        if (_gone.Count == 0) return;
+        for (int i = _lingering.Count - 1; i >= 0; i--)
+        {
+            var p = _lingering[i];
+            if (!removedShapes.Contains(p.A.Id) && !removedShapes.Contains(p.B.Id)) continue;
+            p.Listed = false;
+            _lingering.RemoveAt(i);
+        }
+        foreach (var key in _gone)
+            if (_pairs.Remove(key, out var pair)) Recycle(pair);
     }
 }

@@ -93,7 +93,7 @@ internal sealed class PhysicsBody
         }
         foreach (var c in colliders)
         {
-            if (_slots.Exists(s => s.Collider == c)) continue;
+            if (HasSlotFor(c)) continue;
             var signature = ShapeFactory.SignatureOf(c);
             var slot = new ShapeSlot(c, ShapeFactory.Create(signature), signature);
             Jitter.AddShape(slot.Shape, MassInertiaUpdateMode.Preserve);
@@ -108,6 +108,13 @@ internal sealed class PhysicsBody
         HasTrigger = _slots.Exists(s => s.IsTrigger);
         ApplyMotion(wasDynamic);
         ApplySurface();
+    }
+
+    bool HasSlotFor(Collider c)
+    {
+        foreach (var s in _slots)
+            if (s.Collider == c) return true;
+        return false;
     }
 
     void ApplyMotion(bool wasDynamic)

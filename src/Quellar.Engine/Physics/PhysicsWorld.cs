@@ -94,8 +94,11 @@ public sealed class PhysicsWorld : IDisposable
         Prepare();
         var shift = _frame.Rebase();
         if (shift != Vector3.Zero)
-            foreach (var body in _bodies.All)
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var body = _bodies.All[i];
                 body.PlaceQuietly(body.Jitter.Position.ToNumerics() + shift, body.Jitter.Orientation.ToNumerics());
+            }
         var moved = _frame.Advance(_bodies);
         var origin = _frame.Origin;
         _sync.BeforeStep(_bodies.All, origin, moved != Vector3.Zero, _frame.SlidingRoot, dt, Gravity);

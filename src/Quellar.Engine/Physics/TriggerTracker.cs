@@ -15,6 +15,7 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
     Dictionary<(ulong, ulong), (ShapeSlot Trigger, ShapeSlot Other)> _now = [];
     Dictionary<(ulong, ulong), (ShapeSlot Trigger, ShapeSlot Other)> _before = [];
     readonly PhysicsEvents _events;
+    readonly List<(ulong, ulong)> _gone = [];
 
     public TriggerTracker(PhysicsEvents events) => _events = events;
 
@@ -68,9 +69,9 @@ internal sealed class TriggerTracker : IBroadPhaseFilter
     public void Forget(HashSet<ulong> removedShapes)
     {
         if (removedShapes.Count == 0) return;
-        List<(ulong, ulong)>? gone = null;
+        _gone.Clear();
         foreach (var key in _before.Keys)
-            if (removedShapes.Contains(key.Item1) || removedShapes.Contains(key.Item2)) (gone ??= []).Add(key);
-        if (gone is not null) foreach (var key in gone) _before.Remove(key);
+            if (removedShapes.Contains(key.Item1) || removedShapes.Contains(key.Item2)) _gone.Add(key);
+        foreach (var key in _gone) _before.Remove(key);
     }
 }

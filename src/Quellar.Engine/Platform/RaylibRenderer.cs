@@ -40,6 +40,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly List<DrawItem> _opaque = [], _transparent = [], _single = [];
     readonly List<DrawItem>[] _byShape = [[], [], [], []];
     Matrix4x4[] _instances = new Matrix4x4[256];
+    GameRuntime? _watched;
+    Scene? _uploadedFor;
     Camera? _camera;
     Camera3D _camera3D;
     ViewFrustum _frustum;
@@ -92,6 +94,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Draw(GameRuntime game)
     {
         long start = Stopwatch.GetTimestamp();
+        Watch(game);
         Gather(game.Objects);
         int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
         _drawCalls = 0;
@@ -114,6 +117,51 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _ui.Draw(game.Ui.Layout);
         LastFrame = new RenderStats(_opaque.Count + _transparent.Count, culled, instanced, _drawCalls, _texts.Count, particles,
             Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    /// <summary>
+    /// Makes the GPU copies of every texture the loaded scene shows, before a frame is drawn. Called at the end of
+    /// the frame in which a scene loaded (its level is built and coloured by then), so the copies are made before the
+    /// window's next frame begins; textures set later in play are copied when first drawn.
+    /// </summary>
+    public void UploadTextures(GameRuntime game)
+    {
+        _uploadedFor = game.Objects.Active;
+        UploadIn(game.Objects.Active.RootObjects);
+        UploadIn(game.Objects.Persistent.RootObjects);
+    }
+
+    void UploadIn(IReadOnlyList<GameObject> list)
+    {
+        for (int i = 0; i < list.Count; i++) UploadBelow(list[i]);
+    }
+
+    void UploadBelow(GameObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer { Material.MainTexture: { } texture }) _textures.Upload(texture);
+            else if (components[i] is UiImage { Texture: { } image }) _textures.Upload(image);
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) UploadBelow(t.GetChild(i).GameObject);
+    }
+
+    /// <summary>Follows the game being drawn, to upload each scene's textures as it loads.</summary>
+    void Watch(GameRuntime game)
+    {
+        if (ReferenceEquals(game, _watched)) return;
+        if (_watched is not null) _watched.FrameEnded -= OnFrameEnded;
+        _watched = game;
+        game.FrameEnded += OnFrameEnded;
+        UploadTextures(game);
+    }
+
+    void OnFrameEnded()
+    {
+        if (_watched is { } game && !ReferenceEquals(game.Objects.Active, _uploadedFor)) UploadTextures(game);
     }
 
     /// <summary>Hands this frame's glow light to the lit shader, or switches the glow off in it.</summary>
@@ -270,6 +318,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_watched is not null) _watched.FrameEnded -= OnFrameEnded;
+        _watched = null;
         _meshes.Dispose();
         _shader.Dispose();
         _textures.Dispose();

@@ -13,16 +13,18 @@ public sealed class WindowOptions
     /// <summary>Called on close with the window's last size.</summary>
     public Action<int, int>? SaveSize { get; init; }
     public int TargetFps { get; init; } = 60;
-    /// <summary>4x multisampling: smooth edges, at a cost on software renderers.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>4x multisampling: smooth edges. Null chooses: on, unless the window will draw with software GL,
+    /// where it roughly doubles the cost of a frame.</summary>
+    public bool? Msaa { get; init; }
     /// <summary>Wait for the display's refresh on each swap; the benchmark turns it off to time the work alone.</summary>
     public bool VSync { get; init; } = true;
 }
 
 /// <summary>
-/// The game's single raylib window: opens it resizable with 4x MSAA in the shape of the game's screen, with the
-/// game's title, keeps raylib's log off stdout (stdout carries the trace), brackets each frame's drawing and takes
-/// screenshots. Check <see cref="DisplayCheck.HasDisplay"/> before opening: raylib crashes without a display.
+/// The game's single raylib window: opens it resizable in the shape of the game's screen, with the game's title and
+/// 4x MSAA unless it will draw with software GL (see <see cref="WindowOptions.Msaa"/>), keeps raylib's log off stdout
+/// (stdout carries the trace), brackets each frame's drawing and takes screenshots. Check
+/// <see cref="DisplayCheck.HasDisplay"/> before opening: raylib crashes without a display.
 /// </summary>
 public sealed unsafe class RaylibWindow : IDisposable
 {
@@ -36,12 +38,10 @@ public sealed unsafe class RaylibWindow : IDisposable
         _options = options ?? new WindowOptions();
         _screen = (game.ScreenWidth, game.ScreenHeight);
         RouteLogToStderr();
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(game.ScreenWidth, game.ScreenHeight, game.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        // The renderer is named only once a context exists, and multisampling is fixed before: foresee it.
+        bool msaa = _options.Msaa ?? !GlRenderer.ExpectSoftware();
+        Open(msaa, game.Title);
+        Multisampled = msaa;
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.TargetFps);
@@ -49,6 +49,31 @@ public sealed unsafe class RaylibWindow : IDisposable
     }
 
     public bool ShouldClose => !_open || Raylib.WindowShouldClose();
+
+    /// <summary>Whether the window draws with 4x multisampling.</summary>
+    public bool Multisampled { get; }
+
+    /// <summary>The GL renderer's name as the driver reports it, when raylib's log could be read (Linux x64).</summary>
+    public static string? RendererName => _renderer;
+
+    void Open(bool msaa, string title)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        // raylib names the renderer in an info line while it opens the window: let that one line through to our
+        // handler (without it, raylib itself would print every info line on stdout).
+        _capturing = _logLevel != TraceLogLevel.None;
+        if (_capturing) Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        try { Raylib.InitWindow(_screen.Width, _screen.Height, title); }
+        finally
+        {
+            Raylib.SetTraceLogLevel(_logLevel);
+            _capturing = false;
+        }
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+    }
 
     /// <summary>The drawing surface in pixels (differs from the window's size on high-DPI screens).</summary>
     public int RenderWidth => Raylib.GetRenderWidth();
@@ -120,20 +145,32 @@ public sealed unsafe class RaylibWindow : IDisposable
         Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
     }
 
+    static TraceLogLevel _logLevel = TraceLogLevel.Warning;
+    static bool _capturing;
+    static string? _renderer;
+
     static void RouteLogToStderr()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _logLevel = TraceLogLevel.Warning;
         if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64)
             Raylib.SetTraceLogCallback(&WriteLog);
         else
-            Raylib.SetTraceLogLevel(TraceLogLevel.None); // no safe way to format raylib's varargs here
+            _logLevel = TraceLogLevel.None; // no safe way to format raylib's varargs here, so no renderer name either
+        Raylib.SetTraceLogLevel(_logLevel);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void WriteLog(int level, sbyte* text, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Warning) return;
-        try { Console.Error.WriteLine("raylib: " + Logging.GetLogMessage((nint)text, (nint)args)); }
+        try
+        {
+            if (level < (int)TraceLogLevel.Warning)
+            {
+                if (_capturing && GlRenderer.FromLogLine(Logging.GetLogMessage((nint)text, (nint)args)) is { } name) _renderer = name;
+                return;
+            }
+            Console.Error.WriteLine("raylib: " + Logging.GetLogMessage((nint)text, (nint)args));
+        }
         catch (Exception) { /* never let an exception cross into native code */ }
     }
 }

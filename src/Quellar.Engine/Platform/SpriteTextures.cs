@@ -10,8 +10,7 @@ internal static unsafe class SpriteTextures
     {
         Texture2D texture;
         fixed (byte* data = rgba)
-            texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
+            texture = Mipmapped.Load(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, mipmaps);
         Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
     }

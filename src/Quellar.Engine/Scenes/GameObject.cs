@@ -73,10 +73,7 @@ public sealed class GameObject
     public int ChildCount => Transform.ChildCount;
 
     /// <summary>The children, active or not, in order.</summary>
-    public IEnumerable<GameObject> Children
-    {
-        get { for (int i = 0; i < Transform.ChildCount; i++) yield return Transform.GetChild(i).GameObject; }
-    }
+    public ChildList Children => new(Transform);
 
     /// <summary>Attaches a new <typeparamref name="T"/>; its hooks start at once if the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

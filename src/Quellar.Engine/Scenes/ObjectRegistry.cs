@@ -68,14 +68,19 @@ public sealed class ObjectRegistry
 
     void ActivateTree(GameObject root)
     {
-        var woken = new List<GameObject>();
+        var woken = RentList();
         Walk(root);
         foreach (var o in woken)
         {
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue; // an earlier hook switched it off again
-            foreach (var c in o.Components.ToArray()) Awake(c);
-            foreach (var c in o.Components.ToArray()) Enable(c, awake: false);
+            // Components added by these hooks are woken and enabled as they are added, and none is ever removed:
+            // walking the ones there now, by index, needs no copy.
+            var components = o.Components;
+            int count = components.Count;
+            for (int i = 0; i < count; i++) Awake(components[i]);
+            for (int i = 0; i < count; i++) Enable(components[i], awake: false);
         }
+        ReturnList(woken);
 
         void Walk(GameObject o)
         {
@@ -95,10 +100,11 @@ public sealed class ObjectRegistry
 
     void DeactivateTree(GameObject root)
     {
-        var sleeping = new List<GameObject>();
+        var sleeping = RentList();
         Walk(root);
         foreach (var o in sleeping)
-            foreach (var c in o.Components) Disable(c);
+            for (int i = 0; i < o.Components.Count; i++) Disable(o.Components[i]);
+        ReturnList(sleeping);
 
         void Walk(GameObject o)
         {
@@ -107,6 +113,18 @@ public sealed class ObjectRegistry
             sleeping.Add(o);
             foreach (var child in o.Children) Walk(child);
         }
+    }
+
+    // Objects switch on and off during play (debris, pieces, panels): their walks reuse lists. A hook may switch
+    // another object inside a walk, so each walk takes a list of its own.
+    readonly Stack<List<GameObject>> _spareLists = [];
+
+    List<GameObject> RentList() => _spareLists.TryPop(out var list) ? list : [];
+
+    void ReturnList(List<GameObject> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     static void Awake(Component c)
@@ -241,11 +259,13 @@ public sealed class ObjectRegistry
         }
     }
 
+    // The single lookups walk the trees by hand: behaviours call them during play, and iterators would make garbage.
+
     /// <summary>The first active object named <paramref name="name"/>, or null.</summary>
-    public GameObject? Find(string name) => AllActive().FirstOrDefault(o => o.Name == name);
+    public GameObject? Find(string name) => First(name, byTag: false);
 
     /// <summary>The first active object tagged <paramref name="tag"/>, or null.</summary>
-    public GameObject? FindWithTag(string tag) => AllActive().FirstOrDefault(o => o.Tag == tag);
+    public GameObject? FindWithTag(string tag) => First(tag, byTag: true);
 
     /// <summary>The active object named <paramref name="name"/>, for set-up that cannot go on without it.</summary>
     /// <exception cref="MissingObjectException">No active object has that name.</exception>
@@ -263,5 +283,48 @@ public sealed class ObjectRegistry
         AllActive().SelectMany(o => o.Components.OfType<T>()).ToList();
 
     /// <summary>The first <typeparamref name="T"/> on an active object, or null.</summary>
-    public T? FindOfType<T>() where T : class => AllActive().SelectMany(o => o.Components.OfType<T>()).FirstOrDefault();
+    public T? FindOfType<T>() where T : class => FirstOfType<T>(Active) ?? FirstOfType<T>(Persistent);
+
+    GameObject? First(string value, bool byTag)
+    {
+        return InScene(Active) ?? InScene(Persistent);
+
+        GameObject? InScene(Scene scene)
+        {
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
+                if (Below(roots[i]) is { } found) return found;
+            return null;
+        }
+
+        GameObject? Below(GameObject o)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+            if ((byTag ? o.Tag : o.Name) == value) return o;
+            var t = o.Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+                if (Below(t.GetChild(i).GameObject) is { } found) return found;
+            return null;
+        }
+    }
+
+    static T? FirstOfType<T>(Scene scene) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (Below(roots[i]) is { } found) return found;
+        return null;
+
+        static T? Below(GameObject o)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T match) return match;
+            var t = o.Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+                if (Below(t.GetChild(i).GameObject) is { } found) return found;
+            return null;
+        }
+    }
 }

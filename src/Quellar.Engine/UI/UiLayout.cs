@@ -37,8 +37,9 @@ public sealed class UiLayout
 
     static void AddCanvases(Scene scene, List<Canvas> into)
     {
-        foreach (var root in scene.RootObjects)
-            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { Enabled: true } canvas) into.Add(canvas);
+        var roots = scene.RootObjects; // by index: a foreach over the interface would make garbage every frame
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].ActiveInHierarchy && roots[i].GetComponent<Canvas>() is { Enabled: true } canvas) into.Add(canvas);
     }
 
     void Walk(GameObject o, Rect parent, float alpha, bool blocks, bool interactable, float scale, Rect? clip)

@@ -40,10 +40,16 @@ public sealed class CarryTests(ITestOutputHelper output)
     static IEnumerable<GameObject> Blocks(PhysicsScene s, string level = "Level") =>
         s[level].Children.Where(c => c.Name.StartsWith(level + "B", StringComparison.Ordinal));
 
-    [Fact]
-    public void A_moving_parent_carries_resting_bodies_asleep_without_giving_them_velocity()
+    /// <summary>The same level inside a still container, as the game keeps its levels.</summary>
+    static string Contained(string level) => $$"""{ "name": "Levels", "children": [ {{level}} ] }""";
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_moving_parent_carries_resting_bodies_asleep_without_giving_them_velocity(bool inContainer)
     {
-        using var s = PhysicsScene.Of($$"""{{Walls}}, {{Level(Vector3.Zero, rows: 4)}}""");
+        var level = Level(Vector3.Zero, rows: 4);
+        using var s = PhysicsScene.Of($$"""{{Walls}}, {{(inContainer ? Contained(level) : level)}}""");
         s.Frames(150); // settle and fall asleep
         var blocks = Blocks(s).ToList();
         var local = blocks.Select(b => b.Transform.LocalPosition).ToList();

@@ -6,7 +6,7 @@ namespace Quellar.Engine.Tests.Physics;
 public sealed class DeterminismTests
 {
     /// <summary>Measured once on this build; another process reproducing it shows that runs repeat across launches.</summary>
-    const ulong Golden = 0x347d95997fec2969;
+    const ulong Golden = 0xaa1da688ac705fab;
 
     static string Run()
     {

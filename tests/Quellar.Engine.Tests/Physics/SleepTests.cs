@@ -54,6 +54,31 @@ public sealed class SleepTests
         Assert.True(Vector3.Distance(crate.Position, new Vector3(0, 0.5f, 0)) > 0.3f, "it moved");
     }
 
+    [Theory]
+    [InlineData("on the ground", 0.5f, "", true)]
+    [InlineData("on a resting crate", 1.5f, "", true)]
+    [InlineData("on a crate that listens for touches", 1.5f, "", false)]
+    [InlineData("listening for touches", 0.5f, "", false)]
+    [InlineData("in the air", 3f, "", false)]
+    [InlineData("thrown", 0.5f, ", \"velocity\": [2, 0, 0]", false)]
+    [InlineData("never sleeping", 0.5f, ", \"neverSleep\": true", false)]
+    public void A_new_body_starts_asleep_only_when_it_rests_still_on_something(string what, float y, string settings, bool asleep)
+    {
+        var at = new Vector3(what.Contains("crate") ? 0 : 3, y, 0);
+        string Listener(bool on) => on ? """, { "type": "ContactLog" }""" : "";
+        using var s = PhysicsScene.Of($$"""
+            {{PhysicsScene.Ground}},
+            { "name": "Below", "position": [0, 0.5, 0],
+              "components": [{ "type": "BoxCollider" }, { "type": "Rigidbody" } {{Listener(what.Contains("crate that listens"))}}] },
+            { "name": "Crate", "position": [{{PhysicsScene.F(at.X)}}, {{PhysicsScene.F(at.Y)}}, 0],
+              "components": [{ "type": "BoxCollider" }, { "type": "Rigidbody" {{settings}} } {{Listener(what == "listening for touches")}}] }
+            """);
+        s.Step();
+        Assert.Equal(asleep, s.Body("Crate").IsSleeping);
+        s.Step(30);
+        Assert.Equal(what is "in the air" or "thrown", Vector3.Distance(s.Body("Crate").Position, at) > 0.1f);
+    }
+
     [Fact]
     public void A_force_changes_the_velocity_over_the_next_step()
     {

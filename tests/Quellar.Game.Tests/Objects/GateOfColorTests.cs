@@ -32,7 +32,7 @@ public sealed class GateOfColorTests
     static MeshRenderer Wall(string gate) => Child(gate).Below("Wall").GetComponent<MeshRenderer>()!;
     static GateOfColor GateOf(string gate) => Child(gate).Below("Trigger").GetComponent<GateOfColor>()!;
     static bool Closed(string gate) => Child(gate).GetComponent<Animator>()!.CurrentState == "CloseTheGate";
-    static IEnumerable<GameObject> Pieces(GameWorld w) => Ball(w).GetChild(0).Children;
+    static ChildList Pieces(GameWorld w) => Ball(w).GetChild(0).Children;
 
     /// <summary>Runs until the gate closes; the wall's and the ball's colours during the passing step.</summary>
     static (Color Wall, Color Ball) RunThrough(GameWorld w, string gate)
