@@ -43,6 +43,17 @@ internal static class ProgramRun
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// xvfb-run's arguments for a 540x960 virtual screen on a display number of this test process's own: "-a" picks
+    /// the first free number, and two test runs on one machine that start a screen at the same moment both pick it.
+    /// </summary>
+    public static string[] VirtualScreen(params string[] command)
+    {
+        int display = 100 + Environment.ProcessId % 20_000 * 3;
+        while (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}")) display++;
+        return ["-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 540x960x24", .. command];
+    }
+
     public static string? Which(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);

@@ -45,7 +45,7 @@ public sealed class RecordReplayTests : IDisposable
 
         var window = ProgramRun.Run([.. run, "--record", record, "--save", Path.Combine(_dir, "w.db")],
             new Dictionary<string, string?> { ["TRACE"] = trace }, wrapper: Xvfb,
-            wrapperArgs: ["-a", "-s", "-screen 0 540x960x24", "bash", "-c", Player, "player"]);
+            wrapperArgs: ProgramRun.VirtualScreen("bash", "-c", Player, "player"));
         string windowTrace = File.Exists(trace) ? File.ReadAllText(trace) : "";
         Assert.True(window.ExitCode == 0, $"exit {window.ExitCode}: {window.Stderr}\n{windowTrace}");
         Assert.Contains("\"run_started\"", windowTrace);
@@ -64,7 +64,7 @@ public sealed class RecordReplayTests : IDisposable
     {
         string record = Path.Combine(_dir, "no-such-folder", "rec.jsonl");
         var r = ProgramRun.Run(["--record", record, "--frames", "5", "--save", Path.Combine(_dir, "s.db")], wrapper: Xvfb,
-            wrapperArgs: ["-a", "-s", "-screen 0 540x960x24"]);
+            wrapperArgs: ProgramRun.VirtualScreen());
         Assert.Equal(1, r.ExitCode);
         Assert.Contains(record, Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }

@@ -23,7 +23,7 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.Equal(0, ProgramRun.Run(["prefs", "set", "coloredB", "1", "--save", save]).ExitCode); // a sea-green ball
 
         var run = ProgramRun.Run(["--frames", "150", "--screenshot", shot, "--save", save], wrapper: xvfb,
-            wrapperArgs: ["-a", "-s", "-screen 0 540x960x24"]);
+            wrapperArgs: ProgramRun.VirtualScreen());
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
         var png = Png.Read(shot);
         Assert.InRange(png.Width, 300, 2000);
