@@ -70,9 +70,11 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
         var former = ball.Material.Color;
         foreach (var block in againstcoloredblocks) Paint(block, former, former);
 
+        // One line per block, all alike (the ball keeps its colour until the loop is done): built once.
+        string line = $"{Text(wallColor)} *** {Text(ball.Material.Color)}";
         foreach (var block in coloredblocks)
         {
-            Game.Debug.Log($"{Text(wallColor)} *** {Text(ball.Material.Color)}");
+            Game.Debug.Log(line);
             if (wallColor.B != ball.Material.Color.B) Paint(block, wallColor, wallColor);
             else
             {
