@@ -52,6 +52,7 @@ public sealed class GameSession : IDisposable
             TraceOutput = trace,
         });
         _runtime.Host.Errors = errors;
+        SaveNotice.Attach(_store, _runtime, errors);
         if (Environment.GetEnvironmentVariable("QUELLAR_DEBUG_LOG") == "1") _runtime.Debug.Output = errors;
         if (options.UntilEvent is { } until)
             _runtime.Trace.Emitted += (name, count) => { if (name == until && count >= options.UntilCount) _untilReached = true; };
