@@ -105,6 +105,7 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         // 4: bring the saved level into range (a negative value, left by the reward-video restart, too).
         int lvl = Saved(SavedKeys.LvlNum);
         if (lvl >= Levels.Length || lvl < 0) Save(SavedKeys.LvlNum, 0);
+        BringSavedIndexesIntoRange();
         var level = Levels[Saved(SavedKeys.LvlNum)];
         bool bonus = IsBonus(level);
 
@@ -145,6 +146,29 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         Speed = bonus ? 2.5f : 5f;
         LockAndUnlockSkins();
     }
+
+    // Every saved index set-up looks a table up with: one from an edited or older save goes back to 0 and is written
+    // back, so a stray value costs a colour, never a start. A chosen skin out of range is dropped rather than
+    // swapped for one the player may not own.
+    void BringSavedIndexesIntoRange()
+    {
+        KeepIndex(SavedKeys.roadColor, RoadColor.Length);
+        KeepIndex(SavedKeys.WallColor, WallColor.Length);
+        KeepIndex(SavedKeys.againstB, AgainstBlockColor.Length);
+        KeepIndex(SavedKeys.coloredB, PlayerColor.Length);
+        if (Saved(SavedKeys.SkinChosen) == 1 && !InRange(Saved(SavedKeys.skin), RoadSkins.Length))
+        {
+            Save(SavedKeys.skin, 0);
+            Save(SavedKeys.SkinChosen, 0);
+        }
+    }
+
+    void KeepIndex(string key, int count)
+    {
+        if (!InRange(Saved(key), count)) Save(key, 0);
+    }
+
+    static bool InRange(int index, int count) => index >= 0 && index < count;
 
     // 12: road and walls; the road counters move on for the next load of an ordinary level.
     void ColourRoadAndWalls(bool bonus)
