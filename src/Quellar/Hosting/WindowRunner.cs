@@ -95,7 +95,9 @@ public static class WindowRunner
         try
         {
             // Tried here first, so a path that cannot be written costs one line, not the renderer's log as well.
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
             window.SaveScreenshot(path);
             return null;
         }
@@ -104,7 +106,6 @@ public static class WindowRunner
             string reason = e switch
             {
                 UnauthorizedAccessException => "permission denied",
-                DirectoryNotFoundException => "its folder cannot be made or does not exist",
                 _ => e.Message.TrimEnd('.'),
             };
             return $"cannot write the screenshot {path}: {reason}";
