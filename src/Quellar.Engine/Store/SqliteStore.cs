@@ -20,17 +20,14 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private readonly Dictionary<string, string> _settings;
     private readonly SqliteCommand _putValue;
     private readonly SqliteCommand _putSetting;
-    private readonly TextWriter _diagnostics;
     private readonly HashSet<string> _unsavedValues = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unsavedSettings = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _textsReadAsNumbers = new(StringComparer.Ordinal);
     private bool _disposed;
 
-    private SqliteStore(string path, StoreLock storeLock, LoadedStore loaded, TextWriter diagnostics)
+    private SqliteStore(string path, StoreLock storeLock, LoadedStore loaded)
     {
         Path = path;
         _lock = storeLock;
-        _diagnostics = diagnostics;
         (_connection, _values, _settings, _) = loaded;
         _putValue = Upsert("INSERT INTO kv(key, value) VALUES($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value");
         _putSetting = Upsert("INSERT INTO settings(name, value) VALUES($key, $value) ON CONFLICT(name) DO UPDATE SET value = excluded.value");
@@ -41,6 +38,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     /// <summary>Why the last write did not reach the disk, or null while everything written is on it.</summary>
     public string? WriteProblem { get; private set; }
+
+    /// <summary>The open connection, for tests that make the file refuse writes as a full disk would.</summary>
+    internal SqliteConnection Connection => _connection;
 
     /// <summary>Raised once when writes start failing, with the reason; again only after they have worked in between.</summary>
     public event Action<string>? WriteFailed;
@@ -77,7 +77,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             }
 
             RefreshBackup(loaded, fullPath, diagnostics);
-            return new SqliteStore(fullPath, storeLock, loaded, diagnostics);
+            return new SqliteStore(fullPath, storeLock, loaded);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
@@ -106,20 +106,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     }
 
     /// <inheritdoc/>
-    public int GetInt(string key)
-    {
-        if (!TryGetStored(key, out object? value))
-        {
-            return 0;
-        }
-
-        if (value is string text && _textsReadAsNumbers.Add(key))
-        {
-            _diagnostics.WriteLine($"quellar: the saved key {key} holds the text '{text}' where a number belongs; it reads as 0");
-        }
-
-        return value is int number ? number : 0;
-    }
+    public int GetInt(string key) => TryGetStored(key, out object? value) && value is int number ? number : 0;
 
     /// <inheritdoc/>
     public string GetString(string key) => TryGetStored(key, out object? value) && value is string text ? text : "";
