@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Quellar.Engine.Store;
+using Quellar.Game.Tests.Support;
+using static Quellar.Game.Tests.Faults.SaveFaultRun;
+
+namespace Quellar.Game.Tests.Faults;
+
+/// <summary>
+/// How a window run ends on a virtual screen: a signal closes it as the close button does (screenshot taken, size
+/// saved, store closed), and a screenshot that cannot be written is one line, with the size saved all the same.
+/// </summary>
+public sealed class WindowEndTests : IDisposable
+{
+    readonly SaveFaultRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    static string Xvfb => ProgramRun.Which("xvfb-run")
+                          ?? throw new InvalidOperationException("xvfb-run is missing: run the tests through tools/test.sh, which installs it");
+
+    [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    public async Task A_signal_closes_the_window_as_the_close_button_does(string signal)
+    {
+        string save = _run.PathOf("s.db"), shot = _run.PathOf("end.png"), pidFile = _run.PathOf("pid");
+        // The shell reports its id and becomes the game, so the signal reaches the game and not the virtual screen's wrapper.
+        string game = $"dotnet '{Path.Combine(AppContext.BaseDirectory, "Quellar.dll")}' --trace --screenshot '{shot}' --save '{save}'";
+        var info = new ProcessStartInfo(Xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Not started in the background: a shell's background job ignores SIGINT.
+        foreach (string a in new[] { "-a", "-s", "-screen 0 540x960x24", "sh", "-c", $"echo $$ > '{pidFile}'; exec {game}" })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        // A game that never gets to its scene, or ignores the signal, fails the test rather than hanging it.
+        using var guard = new Timer(_ => p.Kill(entireProcessTree: true), null, 120_000, Timeout.Infinite);
+        var errors = p.StandardError.ReadToEndAsync();
+        while (p.StandardOutput.ReadLine() is { } line && !line.Contains("\"scene\":\"Quellar\"", StringComparison.Ordinal)) { }
+
+        Shell("kill", $"-{signal}", File.ReadAllText(pidFile).Trim());
+        p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), "the game did not end on the signal");
+
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await errors}");
+        Assert.True(Png.Read(shot).Width > 0);
+        using var store = SqliteStore.Open(save, TextWriter.Null);
+        Assert.Matches("^[0-9]+x[0-9]+$", store.GetSetting("window.size"));
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_is_one_line_and_the_size_is_saved()
+    {
+        string save = _run.PathOf("s.db");
+        Directory.CreateDirectory(_run.PathOf("shot.png"));
+
+        var run = ProgramRun.Run(["--frames", "90", "--screenshot", _run.PathOf("shot.png"), "--save", save], wrapper: Xvfb,
+            wrapperArgs: ["-a", "-s", "-screen 0 540x960x24"]);
+
+        // The audio library may complain of a machine without a sound card; the program's own words are one line.
+        Assert.DoesNotContain("   at ", run.Stderr, StringComparison.Ordinal);
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n'), l => l.StartsWith("quellar: ", StringComparison.Ordinal));
+        Assert.Contains("shot.png", line, StringComparison.Ordinal);
+        using var store = SqliteStore.Open(save, TextWriter.Null);
+        Assert.NotNull(store.GetSetting("window.size"));
+    }
+}
