@@ -57,7 +57,7 @@ public sealed class WindowEndTests : IDisposable
 
         // The audio library may complain of a machine without a sound card; the program's own words are one line.
         Assert.DoesNotContain("   at ", run.Stderr, StringComparison.Ordinal);
-        Assert.Equal(1, run.ExitCode);
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Stderr}");
         var line = Assert.Single(run.Stderr.Split('\n'), l => l.StartsWith("quellar: ", StringComparison.Ordinal));
         Assert.Contains("shot.png", line, StringComparison.Ordinal);
         using var store = SqliteStore.Open(save, TextWriter.Null);
