@@ -18,19 +18,25 @@ public sealed class WindowEndTests : IDisposable
     static string Xvfb => ProgramRun.Which("xvfb-run")
                           ?? throw new InvalidOperationException("xvfb-run is missing: run the tests through tools/test.sh, which installs it");
 
+    static string Program => $"dotnet '{Path.Combine(AppContext.BaseDirectory, "Quellar.dll")}'";
+
+    static Process InWindow(string script)
+    {
+        var info = new ProcessStartInfo(Xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { "-a", "-s", "-screen 0 540x960x24", "sh", "-c", script })
+            info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
     [Theory]
     [InlineData("INT")]
     [InlineData("TERM")]
     public async Task A_signal_closes_the_window_as_the_close_button_does(string signal)
     {
-        string save = _run.PathOf("s.db"), shot = _run.PathOf("end.png"), pidFile = _run.PathOf("pid");
-        // The shell reports its id and becomes the game, so the signal reaches the game and not the virtual screen's wrapper.
-        string game = $"dotnet '{Path.Combine(AppContext.BaseDirectory, "Quellar.dll")}' --trace --screenshot '{shot}' --save '{save}'";
-        var info = new ProcessStartInfo(Xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // Not started in the background: a shell's background job ignores SIGINT.
-        foreach (string a in new[] { "-a", "-s", "-screen 0 540x960x24", "sh", "-c", $"echo $$ > '{pidFile}'; exec {game}" })
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
+        string save = _run.PathOf("s.db"), shot = _run.PathOf("end.png"), pidFile = _run.PathOf("pid"), exitFile = _run.PathOf("exit");
+        // The inner shell reports its id and becomes the game, so the signal reaches the game alone; it runs in the
+        // foreground, since a shell's background job ignores SIGINT. The outer one keeps the game's exit code.
+        using var p = InWindow($"sh -c \"echo \\$\\$ > '{pidFile}'; exec {Program} --trace --screenshot '{shot}' --save '{save}'\"; echo $? > '{exitFile}'");
         // A game that never gets to its scene, or ignores the signal, fails the test rather than hanging it.
         using var guard = new Timer(_ => p.Kill(entireProcessTree: true), null, 120_000, Timeout.Infinite);
         var errors = p.StandardError.ReadToEndAsync();
@@ -40,7 +46,8 @@ public sealed class WindowEndTests : IDisposable
         p.StandardOutput.ReadToEnd();
         Assert.True(p.WaitForExit(60_000), "the game did not end on the signal");
 
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await errors}");
+        string exit = File.ReadAllText(exitFile).Trim();
+        Assert.True(exit == "0", $"exit {exit}: {await errors}");
         Assert.True(Png.Read(shot).Width > 0);
         using var store = SqliteStore.Open(save, TextWriter.Null);
         Assert.Matches("^[0-9]+x[0-9]+$", store.GetSetting("window.size"));
@@ -52,8 +59,12 @@ public sealed class WindowEndTests : IDisposable
         string save = _run.PathOf("s.db");
         Directory.CreateDirectory(_run.PathOf("shot.png"));
 
-        var run = ProgramRun.Run(["--frames", "90", "--screenshot", _run.PathOf("shot.png"), "--save", save], wrapper: Xvfb,
-            wrapperArgs: ["-a", "-s", "-screen 0 540x960x24"]);
+        // The program's own exit code, kept apart from the wrapper's, which a busy machine can fail in its clean-up.
+        string exitFile = _run.PathOf("exit");
+        using var p = InWindow($"{Program} --frames 90 --screenshot '{_run.PathOf("shot.png")}' --save '{save}'; echo $? > '{exitFile}'");
+        string stderr = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        var run = new ProgramRun.Result(int.Parse(File.ReadAllText(exitFile).Trim(), System.Globalization.CultureInfo.InvariantCulture), "", stderr);
 
         // The audio library may complain of a machine without a sound card; the program's own words are one line.
         Assert.DoesNotContain("   at ", run.Stderr, StringComparison.Ordinal);
