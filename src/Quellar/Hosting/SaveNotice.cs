@@ -10,7 +10,7 @@ using static Quellar.DesktopHost.OverlayParts;
 namespace Quellar.Hosting;
 
 /// <summary>
-/// Tells the player, on a small plate at the top of the screen, and stderr, once, that progress cannot be saved
+/// Tells the player, on a small plate below the top bar, and stderr, once, that progress cannot be saved
 /// (a full disk, a read-only store); the game plays on from memory and the store writes again when it can.
 /// </summary>
 internal sealed class SaveNotice
@@ -29,7 +29,7 @@ internal sealed class SaveNotice
         var root = game.CreateObject(RootName);
         root.RunsWhilePaused = true;
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        _plate = Box(root, "Plate", new Vector2(0.5f, 0.06f), new Vector2(460, 100));
+        _plate = Box(root, "Plate", new Vector2(0.5f, 0.17f), new Vector2(460, 100));
         Paint(_plate, "#b3261ee8", radius: 24, shadow: 6, catchesPointer: false);
         Write(Fill(_plate, "Label"), Message, 48, "#ffffff");
         _plate.SetActive(false);

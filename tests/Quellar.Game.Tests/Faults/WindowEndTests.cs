@@ -74,4 +74,35 @@ public sealed class WindowEndTests : IDisposable
         using var store = SqliteStore.Open(save, TextWriter.Null);
         Assert.NotNull(store.GetSetting("window.size"));
     }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_shows_the_player_a_notice()
+    {
+        string folder = _run.PathOf("ro"), shot = _run.PathOf("notice.png");
+        Directory.CreateDirectory(folder);
+        string save = Path.Combine(folder, "s.db");
+        using (var store = SqliteStore.Open(save, TextWriter.Null)) store.SetInt("score", 5);
+        SetMode(_run.Dir, 0b111_111_111);
+        foreach (string f in Directory.GetFiles(folder)) SetMode(f, 0b100_100_100);
+        SetMode(folder, 0b101_101_101);
+        var (wrapper, args) = Unprivileged;
+        string[] window = ["xvfb-run", "-a", "-s", "-screen 0 540x960x24"];
+
+        var run = wrapper is null
+            ? ProgramRun.Run(["--frames", "120", "--screenshot", shot, "--save", save], wrapper: Xvfb, wrapperArgs: window[1..])
+            : ProgramRun.Run(["--frames", "120", "--screenshot", shot, "--save", save], new Dictionary<string, string?> { ["HOME"] = folder },
+                wrapper, [.. args, .. window]);
+
+        Assert.Single(run.Stderr.Split('\n'), l => l.StartsWith("quellar: cannot save progress", StringComparison.Ordinal));
+        // The plate: red, under the top bar, in the middle.
+        var png = Png.Read(shot);
+        int red = 0;
+        for (int y = (int)(0.13 * png.Height); y < (int)(0.21 * png.Height); y++)
+            for (int x = (int)(0.3 * png.Width); x < (int)(0.7 * png.Width); x++)
+            {
+                var (r, g, b) = png.At(x, y);
+                if (r > 140 && g < 80 && b < 70) red++;
+            }
+        Assert.True(red > 2000, $"{red} red pixels where the notice should be");
+    }
 }
