@@ -62,7 +62,11 @@ for (int load = 0; load < loads;)
         played[level]++;
         pilot = new Pilot(game, input, straight: ++gameLoads % 5 == 0);
     }
-    heap.Add(GC.GetTotalMemory(forceFullCollection: true));
+    // Native memory (physics, textures) is given back by finalizers: let them run before the process is weighed.
+    GC.Collect();
+    GC.WaitForPendingFinalizers();
+    GC.Collect();
+    heap.Add(GC.GetTotalMemory(forceFullCollection: false));
     resident.Add(Environment.WorkingSet);
     if (load > settleLoads && level >= 0)
     {
