@@ -2,7 +2,7 @@
 """Writes the level files of content/levels from the short descriptions below.
 
 Each shipped level is a plain data file that can be read and edited by hand; this script only saves typing when a
-level is laid out from rows and patterns. Run it from the repository root: python3 tools/levelgen.py [NAME ...]
+level is laid out from rows and patterns. Run it from the repository root: python3 tools/levelgen.py [--out DIR] [NAME ...]
 Level-local axes: +z is ahead of the ball (which starts at z = 0), +x is the player's right; the road's inner
 edges are at x = -6 and 6, and the ball's centre stays within x = -5.5 .. 5.5.
 """
@@ -12,6 +12,8 @@ import os
 import sys
 
 OUT = os.path.join(os.path.dirname(__file__), "..", "content", "levels")
+# The level schema (written by tools/schemagen.cs), relative to a level file.
+SCHEMA = "../level.schema.json"
 BEHIND = 25  # road length behind the start line, so the road fills the view as the level moves on
 AHEAD = 40   # road length past the finish line
 
@@ -87,6 +89,8 @@ class Level:
                   "components": [{"type": "BoxCollider", "isTrigger": True, "size": [12, 4, 1], "center": [0, 2, 0.5]}]}
         celebration = {"template": "celebration", "position": [0, 0.5, self.length], "rotation": [-90, 0, 0]}
         return {
+            # Lets an editor complete and check the file; the loader ignores it.
+            "$schema": SCHEMA,
             "comment": f"{'Bonus level' if self.bonus else 'Level'} '{self.file}': {self.length} units from the start line to the finish.",
             "name": "BonusLevel" if self.bonus else self.name,
             "tag": "level", "active": False,
@@ -388,7 +392,10 @@ def levels():
     return out
 
 if __name__ == "__main__":
-    wanted = set(sys.argv[1:])
+    args = sys.argv[1:]
+    if args[:1] == ["--out"]:  # another folder, for checking that the shipped files are still what this writes
+        OUT, args = args[1], args[2:]
+    wanted = set(args)
     os.makedirs(OUT, exist_ok=True)
     for level in levels():
         if not wanted or level.file in wanted:

@@ -3,7 +3,7 @@
 
 The scene file is plain data and may be edited by hand; this script only saves typing for the repetitive parts
 (the chest's eleven boxes, the skin buttons, the panels). Rerunning it overwrites the file. Run from the
-repository root: python3 tools/scenegen.py
+repository root: python3 tools/scenegen.py [--out FILE]
 """
 import json, math, os, sys
 sys.path.insert(0, os.path.dirname(__file__))
@@ -469,6 +469,17 @@ blast_fx = {"name": "BlastFx", "components": [{"type": "BlastEffects"}],
         {"name": "Debris", "components": [{"type": "DebrisChunks", "ground": 0}], "children": debris},
     ]}
 
+# World-space puffs that the shove effect emits at each shoved trap block's foot; dark enough to read on a light road.
+shove_fx = {"name": "ShoveFx", "components": [{"type": "ShoveEffects"}],
+    "children": [
+        {"name": "Dust", "components": [burst(unscaledTime=False, additive=False, localSpace=True, maxParticles=160, shape="Box",
+            boxSize=[1.1, 0.2, 1.1], startSpeed=[0.6, 2.2], startLifetime=[0.55, 0.95], startSize=[0.55, 0.95], endSize=1.6,
+            drag=2.6, gravity=-0.05, startColor="#7a6f96b4")]},
+        {"name": "Grit", "components": [burst(unscaledTime=False, additive=False, localSpace=True, look="Streak", maxParticles=96, startSpeed=[3, 7],
+            startLifetime=[0.2, 0.4], startSize=[0.06, 0.1], endSize=0.2, drag=3, gravity=0.6, streakLength=0.05,
+            startColor="#5e5573")]},
+    ]}
+
 def trail(name, play, **kw):
     base = dict(type="ParticleSystem", playOnAwake=play, looping=True, duration=1.5, emissionRate=40, maxParticles=120,
                 startLifetime=[0.4, 0.7], startSpeed=[0.2, 0.6], startSize=[0.3, 0.45], endSize=0.1, shape="Sphere", radius=0.25,
@@ -510,6 +521,7 @@ scene = {
         {"name": "RoadCleaner", "position": [0, 1, 4], "components": [{"type": "BoxCollider", "isTrigger": True, "size": [16, 8, 2]}, {"type": "CleanTheRoad"}]},
         shatter_effects,
         blast_fx,
+        shove_fx,
         {"name": "ShakeSource", "position": [0, 0.5, -8], "components": [{"type": "CameraShake"}]},
         {"name": "GameManager", "components": [{
             "type": "MenuMangarer_Brevok", "startOrder": -100,
@@ -538,4 +550,6 @@ scene = {
         chest,
     ],
 }
-open(os.path.join(os.path.dirname(__file__), '..', 'content', 'scenes', '02-quellar.json'), 'w', encoding='utf-8').write("// The game scene, where every level is played; the levels themselves are the files of content/levels.\n" + dump(scene) + "\n")
+# --out FILE writes elsewhere, for checking that the shipped scene is still what this writes.
+out = sys.argv[2] if sys.argv[1:2] == ['--out'] else os.path.join(os.path.dirname(__file__), '..', 'content', 'scenes', '02-quellar.json')
+open(out, 'w', encoding='utf-8').write("// The game scene, where every level is played; the levels themselves are the files of content/levels.\n" + dump(scene) + "\n")

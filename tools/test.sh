@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Runs every test. On a fresh Debian machine it first installs what the window tests need (a virtual screen,
-# xdotool), then restores and runs the test projects.
+# xdotool) and python3 (the content generators are run and checked), then restores and runs the test projects.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 need=()
-for tool in Xvfb:xvfb xauth:xauth xdotool:xdotool; do
+for tool in Xvfb:xvfb xauth:xauth xdotool:xdotool python3:python3; do
   command -v "${tool%%:*}" >/dev/null 2>&1 || need+=("${tool#*:}")
 done
 if ((${#need[@]})); then
@@ -13,4 +13,11 @@ if ((${#need[@]})); then
   $sudo_ apt-get update -qq
   DEBIAN_FRONTEND=noninteractive $sudo_ apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
 fi
+bash tools/check-layers.sh
+# A quiet run shows nothing the tests write: the level sweep appends its progress to a file shown here as it grows.
+progress=$(mktemp)
+tail -f -n +1 "$progress" >&2 &
+shower=$!
+trap 'kill "$shower" 2>/dev/null; rm -f "$progress"' EXIT
+export QUELLAR_TEST_PROGRESS=$progress
 dotnet test Quellar.slnx -nologo -v q "$@"

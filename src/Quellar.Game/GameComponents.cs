@@ -20,6 +20,7 @@ public static class GameComponents
         r.Register<Play.Detect_Ball_Coins>();
         r.Register<Play.ShatterBurst>();
         r.Register<Play.BlastEffects>();
+        r.Register<Play.ShoveEffects>();
         r.Register<Play.DebrisChunks>();
         r.Register<Objects.CameraShake>();
         r.Register<Objects.GateOfColor>();

@@ -26,8 +26,7 @@ public static class Program
         }
         catch (UsageException e)
         {
-            errors.WriteLine($"quellar: {e.Message}");
-            errors.WriteLine("try 'quellar --help'");
+            errors.WriteLine($"quellar: {e.Message} (see 'quellar --help')");
             return 2;
         }
         catch (Replay.InputFileException e)
@@ -46,6 +45,11 @@ public static class Program
             return 1;
         }
         catch (ContentException e)
+        {
+            errors.WriteLine($"quellar: {e.Message}");
+            return 1;
+        }
+        catch (Engine.Scenes.MissingObjectException e)
         {
             errors.WriteLine($"quellar: broken content: {e.Message}");
             return 1;

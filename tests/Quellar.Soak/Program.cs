@@ -11,12 +11,13 @@ using Quellar.Game.Level;
 // Plays the shipped game headless in one process for many scene loads: the autopilot finishes levels (every level
 // comes round more than once, and three keys open the chest), and every fifth run it lets the ball go straight
 // into a game over. Fails on any exception, on a run that stalls, and on memory that grows past the level it
-// settled at after the first loads. Scenes differ in size, so each level's memory is held to what it took on its
-// first visit after the settling loads.
+// settled at after the first loads. Memory is weighed after every load; its level is the median over a run of
+// loads, since scenes differ in size and a collection can land either side of a sample.
 bool full = !args.Contains("--short");
 // The short run, for CI, proves the loop and the leak check; the full one has the coverage.
 int loads = full ? 320 : 30;
 int settleLoads = full ? 20 : 10;
+int window = settleLoads / 2;
 const double Tolerance = 0.10;
 const int StallFrames = 30_000;
 
@@ -25,29 +26,27 @@ int levelCount = Directory.GetFiles(Path.Combine(content.Root, "levels"), "*.jso
 string folder = Directory.CreateTempSubdirectory("quellar-soak-").FullName;
 var problems = new StringWriter();
 using var store = SqliteStore.Open(Path.Combine(folder, "save.db"), problems);
-var input = new ScriptedInput();
-var game = new GameRuntime(new RuntimeOptions
+using var host = new HeadlessHost(new RuntimeOptions
 {
-    ContentRoot = content.Root, Library = content, Components = GameComponents.Create(), Store = store, Input = input, Seed = 11,
+    ContentRoot = content.Root, Library = content, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(),
+    Store = store, Input = new ScriptedInput(), Seed = 11,
 });
+var game = host.Game;
 game.Host.Errors = problems;
-game.Scenes.WaitForBackgroundLoads = true;
-game.Boot();
+Pilot? pilot = null;
+host.FrameStarting += () => pilot?.BeforeFrame();
+host.Boot();
 
 var clock = Stopwatch.StartNew();
 var played = new int[levelCount];
 var heap = new List<long>();
 var resident = new List<long>();
-var firstHeap = new Dictionary<int, long>();
-var firstResident = new Dictionary<int, long>();
-double worstHeap = 0, worstResident = 0;
+
 object? scene = null;
 int gameLoads = 0, sinceLoad = 0;
-Pilot? pilot = null;
 for (int load = 0; load < loads;)
 {
-    pilot?.BeforeFrame();
-    game.RunFrame();
+    host.RunFrame();
     if (problems.ToString().Length > 0) return Fail($"the game reported: {problems.ToString().Trim()}");
     if (++sinceLoad > StallFrames) return Fail($"no scene load in {StallFrames} frames, on level {store.GetInt("LvlNum") + 1}");
     if (ReferenceEquals(scene, game.Scenes.ActiveScene)) continue;
@@ -55,12 +54,10 @@ for (int load = 0; load < loads;)
     scene = game.Scenes.ActiveScene;
     sinceLoad = 0;
     load++;
-    int level = -1;
     if (game.Scenes.ActiveScene.Name == "Quellar" && MenuMangarer_Brevok.MenuMangarer_BrevokCls is not null)
     {
-        level = Math.Clamp(store.GetInt("LvlNum"), 0, levelCount - 1);
-        played[level]++;
-        pilot = new Pilot(game, input, straight: ++gameLoads % 5 == 0);
+        played[Math.Clamp(store.GetInt("LvlNum"), 0, levelCount - 1)]++;
+        pilot = new Pilot(game, host.Input, straight: ++gameLoads % 5 == 0);
     }
     // Native memory (physics, textures) is given back by finalizers: let them run before the process is weighed.
     GC.Collect();
@@ -68,11 +65,7 @@ for (int load = 0; load < loads;)
     GC.Collect();
     heap.Add(GC.GetTotalMemory(forceFullCollection: false));
     resident.Add(Environment.WorkingSet);
-    if (load > settleLoads && level >= 0)
-    {
-        worstHeap = Math.Max(worstHeap, Growth(firstHeap, level, heap[^1]));
-        worstResident = Math.Max(worstResident, Growth(firstResident, level, resident[^1]));
-    }
+
     if (load % 20 == 0)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {load}/{loads} loads, {clock.Elapsed.TotalSeconds:F0} s, heap {Mb(heap[^1])} MB, resident {Mb(resident[^1])} MB"));
@@ -84,20 +77,34 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"each level played {played.Min()} to {played.Max()} times"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"soak: managed heap after load {settleLoads} {Mb(heap[settleLoads - 1])} MB, highest after {Mb(heap.Skip(settleLoads).Max())} MB, last {Mb(heap[^1])} MB; " +
-    $"resident {Mb(resident[settleLoads - 1])} / {Mb(resident.Skip(settleLoads).Max())} / {Mb(resident[^1])} MB; " +
-    $"most any level grew over its first visit after load {settleLoads}: heap {worstHeap:P1}, resident {worstResident:P1}"));
+    $"resident {Mb(resident[settleLoads - 1])} / {Mb(resident.Skip(settleLoads).Max())} / {Mb(resident[^1])} MB"));
+double heapGrowth = Growth(heap), residentGrowth = Growth(resident);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"soak: the highest median of {window} loads after load {settleLoads} over the median before it: heap {heapGrowth:+0.0%;-0.0%}, resident {residentGrowth:+0.0%;-0.0%}"));
 
 if (overs == 0) return Fail("no game over happened");
 if (full && chests == 0) return Fail("the chest never opened");
 if (full && played.Min() < 2) return Fail($"level {Array.IndexOf(played, played.Min()) + 1} was played {played.Min()} times, not at least twice");
-if (worstHeap > Tolerance) return Fail($"the managed heap on one level grew {worstHeap:P1} over its first visit");
-if (worstResident > Tolerance) return Fail($"resident memory on one level grew {worstResident:P1} over its first visit");
+if (heapGrowth > Tolerance) return Fail($"the managed heap grew {heapGrowth:P1} past its level after load {settleLoads}");
+if (residentGrowth > Tolerance) return Fail($"resident memory grew {residentGrowth:P1} past its level after load {settleLoads}");
 Directory.Delete(folder, recursive: true);
 Console.WriteLine("soak: passed");
 return 0;
 
-static double Growth(Dictionary<int, long> first, int level, long now) =>
-    first.TryAdd(level, now) ? 0 : (double)(now - first[level]) / first[level];
+// The median of the settling loads' second half against the highest median of any later run of loads.
+double Growth(List<long> samples)
+{
+    double settled = Median(samples.Skip(settleLoads - window).Take(window));
+    double highest = Enumerable.Range(settleLoads, samples.Count - settleLoads - window + 1)
+        .Max(start => Median(samples.Skip(start).Take(window)));
+    return highest / settled - 1;
+}
+
+static double Median(IEnumerable<long> values)
+{
+    long[] sorted = [.. values.Order()];
+    return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2.0;
+}
 
 static string Mb(long bytes) => (bytes / 1048576.0).ToString("F1", CultureInfo.InvariantCulture);
 

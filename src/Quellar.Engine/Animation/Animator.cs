@@ -16,17 +16,21 @@ public sealed class Animator : Component, IOnEnable, IUpdate
     float _time;
     readonly Dictionary<string, GameObject?> _targets = [];
 
+    /// <summary>Animators sample after the behaviours that play them (a late start order).</summary>
     public Animator() => StartOrder = 1000;
 
+    /// <summary>The states this animator can play.</summary>
     public List<AnimationState> States { get; set; } = [];
+    /// <summary>The state played when the animator is first enabled; none when empty.</summary>
     public string DefaultState { get; set; } = "";
     /// <summary>Counts real time instead of game time (UI that must not slow down with the game).</summary>
     public bool UnscaledTime { get; set; }
 
+    /// <summary>The name of the state playing, or null before the first.</summary>
     public string? CurrentState => _current?.Name;
-    public float StateTime => _time;
-    public bool IsPlaying => _current is { } s && (s.Loop || _time < s.Length);
+    internal bool IsPlaying => _current is { } s && (s.Loop || _time < s.Length);
 
+    /// <summary>Plays <see cref="DefaultState"/> the first time the animator is enabled.</summary>
     public void OnEnable()
     {
         if (_current is null && DefaultState.Length > 0) Play(DefaultState);
@@ -42,8 +46,10 @@ public sealed class Animator : Component, IOnEnable, IUpdate
         FireEvents(_current, -1f, 0f);
     }
 
+    /// <summary>True when a state is named <paramref name="state"/>.</summary>
     public bool HasState(string state) => States.Exists(s => s.Name == state);
 
+    /// <summary>Advances the state's time, fires the events passed, and applies the pose.</summary>
     public void Update()
     {
         if (_current is not { } state) return;

@@ -3,8 +3,11 @@ namespace Quellar.Engine.Audio;
 /// <summary>Plays sound clips. Without a device everything is silent and nothing fails.</summary>
 public interface IAudioDevice
 {
+    /// <summary>Starts <paramref name="source"/>'s clip.</summary>
     void Play(AudioSource source);
+    /// <summary>Stops <paramref name="source"/>.</summary>
     void Stop(AudioSource source);
+    /// <summary>True while <paramref name="source"/> sounds.</summary>
     bool IsPlaying(AudioSource source);
     /// <summary>Called once per frame to refresh streams, volumes and mutes.</summary>
     void Update(IEnumerable<AudioSource> sources);
@@ -15,8 +18,12 @@ public sealed class SilentAudioDevice : IAudioDevice
 {
     readonly HashSet<AudioSource> _playing = [];
 
+    /// <inheritdoc/>
     public void Play(AudioSource source) { if (source.Loop) _playing.Add(source); }
+    /// <inheritdoc/>
     public void Stop(AudioSource source) => _playing.Remove(source);
+    /// <inheritdoc/>
     public bool IsPlaying(AudioSource source) => _playing.Contains(source);
+    /// <inheritdoc/>
     public void Update(IEnumerable<AudioSource> sources) { }
 }

@@ -11,6 +11,10 @@ public sealed class ContentException(string file, int line, string? field, strin
 
     public static ContentException At(ContentNode node, string? field, string problem) => new(node.File, node.Line, field, problem);
 
-    static string Format(string file, int line, string? field, string problem) =>
-        field is null ? $"{file}:{line}: {problem}" : $"{file}:{line}: field '{field}': {problem}";
+    /// <summary>"FILE:LINE: field 'NAME': problem", the line left out when the fault is the file as a whole.</summary>
+    static string Format(string file, int line, string? field, string problem)
+    {
+        string where = line > 0 ? $"{file}:{line}" : file;
+        return field is null ? $"{where}: {problem}" : $"{where}: field '{field}': {problem}";
+    }
 }

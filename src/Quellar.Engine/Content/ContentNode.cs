@@ -1,5 +1,6 @@
 namespace Quellar.Engine.Content;
 
+/// <summary>The JSON kind of a content node.</summary>
 public enum NodeKind { Object, Array, String, Number, Bool, Null }
 
 /// <summary>One named member of an object node, with the line it starts on.</summary>

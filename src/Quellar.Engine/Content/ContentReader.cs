@@ -5,7 +5,7 @@ namespace Quellar.Engine.Content;
 
 /// <summary>
 /// Reads a content file into <see cref="ContentNode"/>s with line numbers. Comments and trailing commas are
-/// allowed; duplicate member names are not.
+/// allowed; duplicate member names, bytes that are not UTF-8 and numbers beyond <see cref="NumberLimits"/> are not.
 /// </summary>
 public static class ContentReader
 {
@@ -22,11 +22,13 @@ public static class ContentReader
     {
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
         var lines = new LineMap(utf8);
+        if (FirstInvalidByte(utf8) is { } bad)
+            throw new ContentException(file, lines.LineOf(bad), null, $"byte 0x{utf8[bad]:X2} is not UTF-8 text (save the file as UTF-8)");
         var reader = new Utf8JsonReader(utf8, Options);
         try
         {
             if (!reader.Read()) throw new ContentException(file, 1, null, "the file is empty");
-            var root = ReadValue(ref reader, file, lines);
+            var root = ReadValue(ref reader, file, lines, null);
             if (reader.Read())
                 throw new ContentException(file, lines.LineOf(reader.TokenStartIndex), null, "unexpected content after the end of the document");
             return root;
@@ -43,7 +45,25 @@ public static class ContentReader
         return cut > 0 ? message[..cut].TrimEnd(' ', '.') : message;
     }
 
-    static ContentNode ReadValue(ref Utf8JsonReader reader, string file, LineMap lines)
+    /// <summary>The offset of the first byte that does not belong to a UTF-8 sequence, or null.</summary>
+    static int? FirstInvalidByte(ReadOnlySpan<byte> utf8)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(utf8)) return null;
+        int at = 0;
+        while (at < utf8.Length)
+        {
+            if (Rune.DecodeFromUtf8(utf8[at..], out _, out int used) != System.Buffers.OperationStatus.Done) return at;
+            at += used;
+        }
+        return null;
+    }
+
+    /// <summary>Reads one JSON value into a node that keeps its file and line.</summary>
+    /// <param name="reader">The JSON reader, on the value's first token.</param>
+    /// <param name="file">The file the value comes from, for messages.</param>
+    /// <param name="lines">Byte offsets to line numbers for that file.</param>
+    /// <param name="field">The member the value belongs to (items of a list belong to the list's member).</param>
+    static ContentNode ReadValue(ref Utf8JsonReader reader, string file, LineMap lines, string? field)
     {
         int line = lines.LineOf(reader.TokenStartIndex);
         switch (reader.TokenType)
@@ -58,7 +78,7 @@ public static class ContentReader
                     foreach (var p in props)
                         if (p.Name == name) throw new ContentException(file, nameLine, name, "appears twice in the same object");
                     reader.Read();
-                    props.Add(new ContentProperty(name, ReadValue(ref reader, file, lines), nameLine));
+                    props.Add(new ContentProperty(name, ReadValue(ref reader, file, lines, name), nameLine));
                 }
                 return new ContentNode { Kind = NodeKind.Object, File = file, Line = line, Properties = props };
             }
@@ -66,13 +86,18 @@ public static class ContentReader
             {
                 var items = new List<ContentNode>();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    items.Add(ReadValue(ref reader, file, lines));
+                    items.Add(ReadValue(ref reader, file, lines, field));
                 return new ContentNode { Kind = NodeKind.Array, File = file, Line = line, Items = items };
             }
             case JsonTokenType.String:
                 return new ContentNode { Kind = NodeKind.String, File = file, Line = line, Text = reader.GetString() };
             case JsonTokenType.Number:
-                return new ContentNode { Kind = NodeKind.Number, File = file, Line = line, Number = reader.GetDouble() };
+            {
+                if (!reader.TryGetDouble(out double number) || !NumberLimits.InBounds(number))
+                    throw new ContentException(file, line, field,
+                        $"{Encoding.UTF8.GetString(reader.ValueSpan)} is out of range: numbers in content lie within ±{NumberLimits.Largest:0}");
+                return new ContentNode { Kind = NodeKind.Number, File = file, Line = line, Number = number };
+            }
             case JsonTokenType.True or JsonTokenType.False:
                 return new ContentNode { Kind = NodeKind.Bool, File = file, Line = line, Bool = reader.GetBoolean() };
             default:

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using Quellar.Engine.Audio;
 using Quellar.Engine.Maths;
 using Quellar.Engine.Rendering;
@@ -9,29 +8,29 @@ using Quellar.Engine.Scenes;
 namespace Quellar.Engine.Content;
 
 /// <summary>
-/// Sets the public fields and properties of components (and of the plain objects inside them) from content
-/// nodes, by member name. A field the file does not set keeps its default. Object references are collected and
-/// resolved once every object of the file exists.
+/// Sets the scene members of components (and of the plain objects inside them, see <see cref="SceneMembers"/>) from
+/// content nodes, by member name. A field the file does not set keeps its default. Object references are collected
+/// and resolved once every object of the file exists.
 /// </summary>
 public sealed class FieldBinder
 {
-    sealed record Member(string Name, Type Type, Action<object, object?> Set, Func<object, object?> Get);
-
-    static readonly Dictionary<Type, Dictionary<string, Member>> Members = [];
-    static readonly Lock MembersLock = new();
-
     readonly List<Action> _deferred = [];
 
     /// <summary>Applies every member of <paramref name="node"/> except those listed in <paramref name="skip"/>.</summary>
     public void Bind(object target, ContentNode node, ReferenceScope scope, GameObject owner, params string[] skip)
     {
-        var members = MembersOf(target.GetType());
+        var members = SceneMembers.Of(target.GetType());
         foreach (var prop in node.Properties)
         {
             if (Array.IndexOf(skip, prop.Name) >= 0) continue;
-            if (!members.TryGetValue(prop.Name, out var member))
+            if (!members.TryGet(prop.Name, out var member))
                 throw new ContentException(node.File, prop.Line, prop.Name, $"{target.GetType().Name} has no such field");
-            Convert(prop.Value, member.Type, prop.Name, scope, owner, v => member.Set(target, v));
+            var type = target.GetType();
+            Convert(prop.Value, member.Type, prop.Name, scope, owner, v =>
+            {
+                NumberLimits.Check(type, member.Name, prop.Name, v, prop.Value);
+                member.Set(target, v);
+            });
         }
     }
 
@@ -125,7 +124,7 @@ public sealed class FieldBinder
         if (type == typeof(Gradient) && node.Kind == NodeKind.Array)
             return new Gradient { Keys = node.Items.Select(k => ParseGradientKey(k, field)).ToList() };
         if (type == typeof(Curve) && node.Kind == NodeKind.Array)
-            return new Curve { Keys = node.Items.Select(k => { var v = Numbers(k, field, -1); return new CurveKey(v[0], v[1], At(v, 2), At(v, 3)); }).ToList() };
+            return new Curve { Keys = node.Items.Select(k => CurveKeyOf(k, field)).ToList() };
         if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Component).IsAssignableFrom(type))
         {
             if (node.Kind != NodeKind.Object) throw ContentException.At(node, field, $"expected an object for {Describe(type)}, found {node}");
@@ -138,7 +137,15 @@ public sealed class FieldBinder
 
     static float At(float[] v, int i) => i < v.Length ? v[i] : 0f;
 
-    GradientKey ParseGradientKey(ContentNode key, string field)
+    /// <summary>[time, value] with optional in and out tangents.</summary>
+    static CurveKey CurveKeyOf(ContentNode key, string field)
+    {
+        var v = Numbers(key, field, -1);
+        if (v.Length is < 2 or > 4) throw ContentException.At(key, field, "a curve key is [time, value] or [time, value, in, out]");
+        return new CurveKey(v[0], v[1], At(v, 2), At(v, 3));
+    }
+
+    static GradientKey ParseGradientKey(ContentNode key, string field)
     {
         if (key.Kind != NodeKind.Array || key.Items.Count != 2) throw ContentException.At(key, field, "a gradient key is [time, colour]");
         return new GradientKey((float)Number(key.Items[0], field), ParseColor(key.Items[1], field));
@@ -153,12 +160,19 @@ public sealed class FieldBinder
         throw ContentException.At(node, field, $"the object at '{path}' has no {type.Name}");
     }
 
+    /// <summary>A name of the enum as written in code; flags may join names with '|' ("FreezeX|FreezeZ").</summary>
     static object ParseEnum(ContentNode node, Type type, string field)
     {
-        if (node.Kind == NodeKind.Number) return Enum.ToObject(type, (int)node.Number);
-        string text = Text(node, field, $"one of {string.Join(", ", Enum.GetNames(type))}");
-        if (Enum.TryParse(type, text.Replace('|', ','), ignoreCase: true, out var value)) return value!;
-        throw ContentException.At(node, field, $"'{text}' is not one of {string.Join(", ", Enum.GetNames(type))}");
+        var names = Enum.GetNames(type);
+        string text = Text(node, field, $"one of {string.Join(", ", names)}");
+        var parts = type.IsDefined(typeof(FlagsAttribute), false) ? text.Split('|') : [text];
+        long bits = 0;
+        foreach (var part in parts)
+        {
+            if (Array.IndexOf(names, part) < 0) throw ContentException.At(node, field, $"'{text}' is not one of {string.Join(", ", names)}");
+            bits |= System.Convert.ToInt64(Enum.Parse(type, part), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return Enum.ToObject(type, bits);
     }
 
     public static Color ParseColor(ContentNode node, string field)
@@ -191,31 +205,10 @@ public sealed class FieldBinder
 
     static string Describe(Type t) => t.IsGenericType ? $"{t.Name[..t.Name.IndexOf('`')]}<{t.GetGenericArguments()[0].Name}>" : t.Name;
 
-    /// <summary>Public instance fields and settable properties, by their own name and with a lower-case first letter.</summary>
-    static Dictionary<string, Member> MembersOf(Type type)
-    {
-        lock (MembersLock)
-        {
-            if (Members.TryGetValue(type, out var cached)) return cached;
-            var map = new Dictionary<string, Member>(StringComparer.Ordinal);
-            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
-                if (!f.IsInitOnly && (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute))))
-                    Add(map, new Member(f.Name, f.FieldType, f.SetValue, f.GetValue));
-            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
-                if (p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0)
-                    Add(map, new Member(p.Name, p.PropertyType, p.SetValue, p.GetValue));
-            Members[type] = map;
-            return map;
-        }
-
-        static void Add(Dictionary<string, Member> map, Member m)
-        {
-            map[m.Name] = m;
-            string lower = char.ToLowerInvariant(m.Name[0]) + m.Name[1..];
-            map.TryAdd(lower, m);
-        }
-    }
+    /// <summary>Every spelling a content file may use on <paramref name="type"/>, with the member it sets and its type (for the schema).</summary>
+    public static IEnumerable<(string Spelling, string Member, Type Type)> Spellings(Type type) =>
+        SceneMembers.Of(type).Spellings.Select(m => (m.Key, m.Value.Name, m.Value.Type));
 
     /// <summary>The names a content file may set on <paramref name="type"/> (for the validator and schema).</summary>
-    public static IEnumerable<string> SettableNames(Type type) => MembersOf(type).Values.Select(m => m.Name).Distinct();
+    public static IEnumerable<string> SettableNames(Type type) => SceneMembers.Of(type).All.Select(m => m.Name).Distinct();
 }

@@ -14,6 +14,11 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
 {
     static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "include", "comment"];
     static readonly string[] SceneKeys = ["name", "objects", "comment", "$schema"];
+    // An included file is one object that an editor may check against a schema.
+    static readonly string[] IncludedKeys = [.. ObjectKeys, "$schema"];
+
+    /// <summary>The templates being built, outermost first.</summary>
+    readonly List<ContentNode> _expanding = [];
 
     public ContentLibrary Library => library;
     public ComponentRegistry Registry => registry;
@@ -36,7 +41,7 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
     /// <summary>Makes a live copy of a template ("templates/NAME.json") in the loaded scene.</summary>
     public GameObject Instantiate(string template, Transform? parent = null, Vector3? position = null, Quaternion? rotation = null)
     {
-        var node = library.Get(TemplateFile(template));
+        var node = library.Get(ContentLibrary.TemplateFile(template));
         var binder = new FieldBinder();
         var scope = new ReferenceScope();
         var o = Build(node, runtime.Objects.Active, scope, binder);
@@ -49,8 +54,6 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
         return o;
     }
 
-    static string TemplateFile(string name) => name.EndsWith(".json", StringComparison.Ordinal) ? name : $"templates/{name}.json";
-
     GameObject Build(ContentNode node, Scene scene, ReferenceScope scope, FieldBinder binder)
     {
         if (node.Kind != NodeKind.Object) throw ContentException.At(node, null, $"expected an object, found {node}");
@@ -60,10 +63,14 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
         GameObject o;
         if (node["template"] is { } template)
         {
-            if (template.Kind != NodeKind.String) throw ContentException.At(template, "template", "expected a template name");
-            var templateNode = library.Get(TemplateFile(template.Text!));
+            var templateNode = library.Template(template);
+            // A template that holds itself would be built for ever (a start refuses it earlier; validate meets it here).
+            if (_expanding.Contains(templateNode))
+                throw ContentException.At(template, "template", $"the template '{template.Text}' holds itself");
+            _expanding.Add(templateNode);
             var inner = new ReferenceScope();
-            o = Build(templateNode, scene, inner, binder);
+            try { o = Build(templateNode, scene, inner, binder); }
+            finally { _expanding.Remove(templateNode); }
             inner.Roots.Add(o);
         }
         else o = runtime.Objects.CreateDetached(scene, "GameObject");
@@ -131,13 +138,13 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
     void AddInclude(GameObject parent, ContentNode include, Scene scene)
     {
         if (include.Kind != NodeKind.String) throw ContentException.At(include, "include", "expected a content folder name");
-        foreach (var file in library.ListFolder(include.Text!))
+        foreach (var file in library.ListFolder(include.Text!, include))
         {
             var node = library.Get(file);
             if (node.Kind != NodeKind.Object) throw ContentException.At(node, null, "a level file holds one object");
             if (node["template"] is not null) throw ContentException.At(node, "template", "an included file's root cannot be a template");
             foreach (var p in node.Properties)
-                if (Array.IndexOf(ObjectKeys, p.Name) < 0) throw new ContentException(node.File, p.Line, p.Name, "is not an object field");
+                if (Array.IndexOf(IncludedKeys, p.Name) < 0) throw new ContentException(node.File, p.Line, p.Name, "is not an object field");
             var placeholder = runtime.Objects.CreateDetached(scene, "GameObject");
             placeholder.Origin = file;
             ApplyHeader(placeholder, node);

@@ -11,8 +11,10 @@ public sealed class Vibration(TraceLog trace)
     /// <summary>A back end that really vibrates; null where no device can.</summary>
     public Action? Device { get; set; }
 
+    /// <summary>How many vibrations were asked for since the start.</summary>
     public int Requests { get; private set; }
 
+    /// <summary>One default vibration: traced, counted, and passed to <see cref="Device"/> when there is one.</summary>
     public void Vibrate()
     {
         Requests++;

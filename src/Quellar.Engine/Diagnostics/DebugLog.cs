@@ -9,9 +9,12 @@ public sealed class DebugLog
     const int Keep = 512;
     readonly Queue<string> _lines = new();
 
+    /// <summary>Where each line is also written (stderr on request); kept in memory only when null.</summary>
     public TextWriter? Output { get; set; }
+    /// <summary>The latest lines, oldest first.</summary>
     public IReadOnlyCollection<string> Lines => _lines;
 
+    /// <summary>Keeps <paramref name="line"/> and writes it to <see cref="Output"/>.</summary>
     public void Log(string line)
     {
         if (_lines.Count == Keep) _lines.Dequeue();

@@ -11,13 +11,16 @@ public sealed class TraceLog(Func<long> frame)
 {
     readonly Dictionary<string, int> _counts = [];
 
+    /// <summary>Where event lines go (stdout with --trace); counted only when null.</summary>
     public TextWriter? Output { get; set; }
 
     /// <summary>Raised for every event with its name and how many times it has happened so far.</summary>
     public event Action<string, int>? Emitted;
 
+    /// <summary>How many times the event <paramref name="name"/> has happened.</summary>
     public int CountOf(string name) => _counts.GetValueOrDefault(name);
 
+    /// <summary>Records the event <paramref name="name"/> with its <paramref name="fields"/> in this frame.</summary>
     public void Emit(string name, params (string Key, object? Value)[] fields)
     {
         int count = _counts.GetValueOrDefault(name) + 1;

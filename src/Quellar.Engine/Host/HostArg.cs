@@ -8,10 +8,14 @@ public readonly struct HostArg
     /// <summary>The string, int or bool this argument carries.</summary>
     public object Value { get; }
 
+    /// <summary>A string argument.</summary>
     public static implicit operator HostArg(string value) => new(value);
+    /// <summary>An integer argument.</summary>
     public static implicit operator HostArg(int value) => new(value);
+    /// <summary>A boolean argument.</summary>
     public static implicit operator HostArg(bool value) => new(value);
 
+    /// <summary>The value as the host would read it (booleans as true and false).</summary>
     public override string ToString() => Value switch
     {
         bool b => b ? "true" : "false",

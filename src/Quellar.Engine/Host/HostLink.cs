@@ -25,11 +25,15 @@ public sealed class HostLink
     /// <summary>The activity, or null on a machine without one (every call is skipped, no message arrives).</summary>
     public IHostActivity? Activity { get; set; }
 
+    /// <summary>True when there is an activity to call.</summary>
     public bool Present => Activity is not null;
 
     /// <summary>Where dropped messages are reported; the program points it at stderr.</summary>
     public TextWriter Errors { get; set; } = TextWriter.Null;
 
+    /// <summary>
+    /// Calls the host's <paramref name="method"/> with <paramref name="args"/> (traced); skipped when there is no host.
+    /// </summary>
     public void Call(string method, params HostArg[] args)
     {
         if (Activity is not { } activity) return;
@@ -55,9 +59,8 @@ public sealed class HostLink
     /// <summary>Queues a message for the next frame. Safe from any thread.</summary>
     public void Post(string target, string method, string arg) => _inbox.Enqueue(new HostMessage(target, method, arg ?? ""));
 
+    /// <summary>Queues <paramref name="message"/> for the next frame. Safe from any thread.</summary>
     public void Post(HostMessage message) => Post(message.Target, message.Method, message.Arg);
-
-    public int Pending => _inbox.Count;
 
     /// <summary>Delivers what was queued before this frame began; a message posted while delivering waits a frame.</summary>
     internal void DeliverPending()

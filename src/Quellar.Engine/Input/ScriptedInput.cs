@@ -16,23 +16,33 @@ public sealed class ScriptedInput : IInputSource
     readonly HashSet<Key> _nextHeldKeys = [];
     readonly HashSet<Key> _heldKeys = [];
 
+    /// <inheritdoc/>
     public Vector2 PointerPosition { get; private set; }
+    /// <inheritdoc/>
     public bool PointerPressed { get; private set; }
+    /// <inheritdoc/>
     public bool PointerHeld { get; private set; }
+    /// <inheritdoc/>
     public bool PointerReleased { get; private set; }
+    /// <inheritdoc/>
     public float WheelDelta { get; private set; }
 
+    /// <summary>Moves the pointer to <paramref name="position"/> in the next frame.</summary>
     public void MoveTo(Vector2 position) => _nextPosition = position;
+    /// <summary>Puts the pointer down at <paramref name="position"/> in the next frame.</summary>
     public void Press(Vector2 position) { _nextPosition = position; _nextHeld = true; }
+    /// <summary>Lifts the pointer in the next frame.</summary>
     public void Release() => _nextHeld = false;
     /// <summary>Presses <paramref name="key"/> for one frame.</summary>
     public void Tap(Key key) => _nextKeys.Add(key);
     /// <summary>Presses <paramref name="key"/> and keeps it down until <see cref="ReleaseKey"/>.</summary>
     public void HoldKey(Key key) => _nextHeldKeys.Add(key);
+    /// <summary>Lets go of a key held by <see cref="HoldKey"/>.</summary>
     public void ReleaseKey(Key key) => _nextHeldKeys.Remove(key);
     /// <summary>Turns the mouse wheel by <paramref name="notches"/> in the next frame (positive scrolls up).</summary>
     public void Scroll(float notches) => _nextWheel += notches;
 
+    /// <inheritdoc/>
     public void BeginFrame()
     {
         PointerPosition = _nextPosition;
@@ -50,6 +60,8 @@ public sealed class ScriptedInput : IInputSource
         _heldKeys.UnionWith(_nextHeldKeys);
     }
 
+    /// <inheritdoc/>
     public bool KeyPressed(Key key) => _keys.Contains(key);
+    /// <inheritdoc/>
     public bool KeyHeld(Key key) => _keys.Contains(key) || _heldKeys.Contains(key);
 }

@@ -6,11 +6,13 @@ namespace Quellar.Engine.Maths;
 /// </summary>
 public sealed class Curve
 {
+    /// <summary>The keys in time order.</summary>
     public List<CurveKey> Keys { get; set; } = [];
 
     /// <summary>From (0, 1) to (1, 0) with flat ends: 1 − 3t² + 2t³ between them.</summary>
     public static Curve EaseOut() => new() { Keys = [new(0, 1, 0, 0), new(1, 0, 0, 0)] };
 
+    /// <summary>The value at time <paramref name="t"/>; 0 without keys.</summary>
     public float Evaluate(float t)
     {
         if (Keys.Count == 0) return 0f;
@@ -28,7 +30,9 @@ public sealed class Curve
     }
 }
 
+/// <summary>A curve key: the value at a time, with the slopes arriving at and leaving it (Hermite).</summary>
 public sealed record CurveKey(float Time, float Value, float InTangent = 0, float OutTangent = 0)
 {
+    /// <summary>A key at time 0 with value 0 and flat tangents (for content).</summary>
     public CurveKey() : this(0, 0) { }
 }

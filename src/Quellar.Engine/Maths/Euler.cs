@@ -10,6 +10,7 @@ public static class Euler
 {
     const float Deg = MathF.PI / 180f;
 
+    /// <summary>The rotation for <paramref name="degrees"/> (x pitch, y yaw, z roll).</summary>
     public static Quaternion ToQuaternion(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg, degrees.X * Deg, degrees.Z * Deg);
 

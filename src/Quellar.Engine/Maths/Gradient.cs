@@ -5,8 +5,10 @@ namespace Quellar.Engine.Maths;
 /// <summary>Colours at times 0..1, blended linearly between neighbouring keys.</summary>
 public sealed class Gradient
 {
+    /// <summary>The keys in time order (white to white by default).</summary>
     public List<GradientKey> Keys { get; set; } = [new(0, Color.White), new(1, Color.White)];
 
+    /// <summary>The colour at time <paramref name="t"/>; white without keys.</summary>
     public Color Evaluate(float t)
     {
         if (Keys.Count == 0) return Color.White;
@@ -23,7 +25,9 @@ public sealed class Gradient
     }
 }
 
+/// <summary>A gradient key: the colour at a time from 0 to 1.</summary>
 public sealed record GradientKey(float Time, Color Color)
 {
+    /// <summary>White at time 0 (for content).</summary>
     public GradientKey() : this(0, Color.White) { }
 }

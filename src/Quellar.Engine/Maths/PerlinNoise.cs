@@ -8,6 +8,7 @@ public static class PerlinNoise
 {
     static readonly int[] P = BuildTable();
 
+    /// <summary>The noise at (<paramref name="x"/>, <paramref name="y"/>); it repeats every 256 units.</summary>
     public static float Sample(float x, float y)
     {
         int xi = (int)MathF.Floor(x) & 255, yi = (int)MathF.Floor(y) & 255;

@@ -5,10 +5,15 @@ using Quellar.Engine.Scenes;
 
 namespace Quellar.Engine.Particles;
 
+/// <summary>Where particles are born: in a sphere, a cone along the object's forward axis, or a box.</summary>
+#pragma warning disable CS1591 // the values name themselves; the summary above says what they mean
 public enum EmitShape { Sphere, Cone, Box }
+#pragma warning restore CS1591
 
 /// <summary>How a particle is drawn: a soft round dot, a streak along its motion (sparks), a hard spinning shard.</summary>
+#pragma warning disable CS1591 // the values name themselves; the summary above says what they mean
 public enum ParticleLook { Soft, Streak, Shard }
+#pragma warning restore CS1591
 
 /// <summary>
 /// A particle effect simulated on the CPU and drawn as camera-facing quads. Emits at a rate and in bursts while
@@ -25,55 +30,79 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
     float _emitDebt;
     bool _burstDone;
 
+    /// <summary>Effects run after the behaviours that start them (a late start order).</summary>
     public ParticleSystem() => StartOrder = 1000;
 
+    /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;
+    /// <summary>Emits cycle after cycle; otherwise stops after one.</summary>
     public bool Looping { get; set; } = true;
+    /// <summary>Plays as soon as it is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
+    /// <summary>Particles a second while playing.</summary>
     public float EmissionRate { get; set; } = 20f;
+    /// <summary>Particles emitted at once at the start of each cycle.</summary>
     public int Burst { get; set; }
+    /// <summary>At most this many live at once; more are not born.</summary>
     public int MaxParticles { get; set; } = 200;
+    /// <summary>Shortest and longest life in seconds.</summary>
     public Vector2 StartLifetime { get; set; } = new(1f, 1f);
+    /// <summary>Slowest and fastest launch speed, units a second.</summary>
     public Vector2 StartSpeed { get; set; } = new(2f, 2f);
+    /// <summary>Smallest and largest size at birth, in world units.</summary>
     public Vector2 StartSize { get; set; } = new(0.3f, 0.3f);
+    /// <summary>The colour at birth, unless <see cref="StartColorGradient"/> is set.</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Colours at birth over the cycle (or at random, see <see cref="RandomFromGradient"/>).</summary>
     public Gradient? StartColorGradient { get; set; }
     /// <summary>Each particle takes a random point of the gradient instead of the point of the cycle (confetti).</summary>
     public bool RandomFromGradient { get; set; }
     /// <summary>Size multiplier reached at the end of a particle's life.</summary>
     public float EndSize { get; set; } = 0.2f;
+    /// <summary>Downward pull in units a second squared.</summary>
     public float Gravity { get; set; }
+    /// <summary>The fraction of speed lost per second.</summary>
     public float Drag { get; set; }
+    /// <summary>Where particles are born.</summary>
     public EmitShape Shape { get; set; } = EmitShape.Sphere;
+    /// <summary>The sphere's radius, or the cone's base radius.</summary>
     public float Radius { get; set; } = 0.2f;
+    /// <summary>The cone's half angle in degrees.</summary>
     public float ConeAngle { get; set; } = 25f;
+    /// <summary>The box's size in the object's axes.</summary>
     public Vector3 BoxSize { get; set; } = Vector3.One;
     /// <summary>Adds light instead of covering what is behind (sparks, glows).</summary>
     public bool Additive { get; set; } = true;
+    /// <summary>How each particle is drawn.</summary>
     public ParticleLook Look { get; set; } = ParticleLook.Soft;
     /// <summary>Length of a streak per unit of speed, in seconds of motion (a streak is at least as long as it is wide).</summary>
     public float StreakLength { get; set; } = 0.05f;
     /// <summary>Range of a shard's turn rate, degrees per second, either way round.</summary>
     public Vector2 Spin { get; set; } = new(0f, 0f);
-    /// <summary>Particles keep their place relative to the system as it moves (effects on the moving level).</summary>
+    /// <summary>Particles keep their place relative to the system as it moves (effects on a moving platform).</summary>
     public bool LocalSpace { get; set; }
-    /// <summary>When false the particles show over what stands in front of them (a flash that the road must not cut).</summary>
+    /// <summary>When false the particles show over what stands in front of them (a flash that the floor must not cut).</summary>
     public bool DepthTest { get; set; } = true;
     /// <summary>Runs on real time: a burst keeps its speed through the game's slow motion.</summary>
     public bool UnscaledTime { get; set; }
 
+    /// <summary>True while it emits (live particles go on after <see cref="Stop"/>).</summary>
     public bool IsPlaying { get; private set; }
+    /// <summary>Particles alive now.</summary>
     public int ParticleCount => _count;
+    /// <summary>The live particles.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     /// <summary>What particle positions are relative to: the system's position in local space, else the world's origin.</summary>
     public Vector3 Origin => LocalSpace ? Transform.Position : Vector3.Zero;
 
+    /// <summary>Plays when <see cref="PlayOnAwake"/> says so and it has not played yet.</summary>
     public void OnEnable()
     {
         if (PlayOnAwake && !IsPlaying && _cycleTime == 0f) Play();
     }
 
+    /// <summary>Starts a new cycle from its beginning.</summary>
     public void Play()
     {
         IsPlaying = true;
@@ -82,13 +111,20 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
         _burstDone = false;
     }
 
+    /// <summary>Stops emitting; what is alive lives out its life.</summary>
     public void Stop() => IsPlaying = false;
 
-    public void Clear() => _count = 0;
+    /// <summary>
+    /// Emits <paramref name="count"/> particles at once from a world position, leaving the cycle alone, so one system
+    /// can puff at several places in one frame. A local-space system keeps them where they were born relative to
+    /// itself as it moves on.
+    /// </summary>
+    public void EmitAt(Vector3 position, int count) => Emit(count, LocalSpace ? position - Transform.Position : position);
 
     /// <summary>Takes the start colour from a gradient, evaluated over the effect's cycle.</summary>
     public void SetStartColor(Gradient gradient) => StartColorGradient = gradient;
 
+    /// <summary>Moves and ages the particles and emits new ones while playing.</summary>
     public void Update()
     {
         float dt = UnscaledTime ? Game.Clock.UnscaledDeltaTime : Game.Clock.FrameDeltaTime;
@@ -122,12 +158,13 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
         }
     }
 
-    void Emit(int n)
+    void Emit(int n) => Emit(n, LocalSpace ? Vector3.Zero : Transform.Position);
+
+    void Emit(int n, Vector3 origin)
     {
         if (n <= 0) return;
         if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
         var random = _random ??= new GameRandom(StableSeed(GameObject.Path));
-        var origin = LocalSpace ? Vector3.Zero : Transform.Position;
         var rotation = Transform.Rotation;
         for (int k = 0; k < n && _count < MaxParticles; k++)
         {

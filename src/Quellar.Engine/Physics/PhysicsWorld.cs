@@ -13,7 +13,7 @@ namespace Quellar.Engine.Physics;
 /// Bodies follow transforms moved by code or carried by a parent; see <see cref="CarrierFrame"/> and
 /// <see cref="TransformSync"/> for how a moving level is simulated without waking what rests in it.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IDisposable
 {
     const int Substeps = 2;
 
@@ -28,6 +28,7 @@ public sealed class PhysicsWorld
     readonly PhysicsQueries _queries;
     readonly HashSet<ulong> _removedShapes = [];
     int _stepIndex;
+    bool _disposed;
 
     public PhysicsWorld(GameRuntime game)
     {
@@ -47,7 +48,16 @@ public sealed class PhysicsWorld
         _queries = new PhysicsQueries(_world);
     }
 
-    /// <summary>Jitter keeps its buffers in unmanaged memory: give them back when the runtime goes (tests make many).</summary>
+    /// <summary>Gives back Jitter's buffers, which live in unmanaged memory. The runtime that owns this world calls it.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // A runtime dropped without being disposed (tests make many) still gives the memory back.
     ~PhysicsWorld()
     {
         try { _world?.Dispose(); }
@@ -73,10 +83,10 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>One fixed step of <paramref name="dt"/> seconds of game time; contact and trigger hooks run after it.</summary>
     /// <summary>Called after each step with its length in stopwatch ticks, dispatch excluded (for the benchmark).</summary>
     public Action<long>? StepTimed { get; set; }
 
+    /// <summary>One fixed step of <paramref name="dt"/> seconds of game time; contact and trigger hooks run after it.</summary>
     public void Step(float dt)
     {
         if (!(dt > 0f)) return;

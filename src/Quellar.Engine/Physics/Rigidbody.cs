@@ -7,9 +7,9 @@ namespace Quellar.Engine.Physics;
 /// Makes its object a simulated body: dynamic (pushed by gravity, forces and contacts) or kinematic (moved by code,
 /// by <see cref="MovePosition"/> or by its parent). Its colliders are those on the same object. The body is made
 /// when the component becomes active and enabled, and dropped when it stops being so; velocities set before that
-/// are kept for the new body. Forces act over the next fixed step.
+/// are kept for the new body. Forces act over the next fixed step. A copy takes the settings, not the motion.
 /// </summary>
-public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy
+public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy, ICopiedSpecially
 {
     float _mass = 1f;
     bool _isKinematic;
@@ -34,7 +34,7 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy
 
     public RigidbodyConstraints Constraints { get => _constraints; set { _constraints = value; Changed(); } }
 
-    /// <summary>Never falls asleep (the ball: a sleeping ball would let sleeping blocks pass through it).</summary>
+    /// <summary>Never falls asleep (a body the player drives: asleep, it would let sleeping bodies pass through it).</summary>
     public bool NeverSleep { get => _neverSleep; set { _neverSleep = value; Changed(); } }
 
     public Vector3 Velocity
@@ -111,17 +111,15 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy
         AddForce(direction * strength, mode);
     }
 
-    public void WakeUp()
-    {
-        if (Body() is { IsDynamic: true } b) b.Jitter.SetActivationState(true);
-    }
-
     internal void TakePendingVelocities(PhysicsBody body)
     {
         body.Jitter.Velocity = _pendingVelocity.ToJ();
         body.Jitter.AngularVelocity = _pendingAngularVelocity.ToJ();
         _pendingVelocity = _pendingAngularVelocity = Vector3.Zero;
     }
+
+    /// <summary>Velocities are live state, not configuration: a copy starts at rest.</summary>
+    void ICopiedSpecially.CopiedFrom(object original) => _pendingVelocity = _pendingAngularVelocity = Vector3.Zero;
 
     PhysicsBody? Body() =>
         GameObject is { } o && o.Runtime.Physics.BodyOf(o) is { } b && b.Rigidbody == this ? b : null;

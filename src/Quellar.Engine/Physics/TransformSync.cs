@@ -165,7 +165,7 @@ internal sealed class TransformSync(World world, int substeps)
         body.Jitter.Data.DeltaVelocity = (gravity * (dt / substeps)).ToJ();
     }
 
-    void Rest(PhysicsBody body, float dt)
+    static void Rest(PhysicsBody body, float dt)
     {
         if (body.Jitter.MotionType != MotionType.Kinematic) return;
         body.Jitter.Velocity = JVector.Zero;

@@ -8,7 +8,7 @@ namespace Quellar.Engine.Platform;
 /// Camera-facing textured quads in GL space, drawn through raylib's batch: particles. Owns the soft round sprite
 /// they use, made in code.
 /// </summary>
-public sealed unsafe class Billboards : IDisposable
+internal sealed unsafe class Billboards : IDisposable
 {
     const int SpriteSize = 64;
     Vector3 _right, _up;

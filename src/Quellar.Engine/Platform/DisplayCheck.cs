@@ -22,7 +22,7 @@ public static partial class DisplayCheck
             nint handle = string.IsNullOrEmpty(display) ? 0 : XOpenDisplay(display);
             if (handle != 0)
             {
-                XCloseDisplay(handle);
+                _ = XCloseDisplay(handle); // always 0: nothing to act on
                 reason = "";
                 return true;
             }

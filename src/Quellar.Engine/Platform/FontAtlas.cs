@@ -4,14 +4,14 @@ using Raylib_cs;
 namespace Quellar.Engine.Platform;
 
 /// <summary>One glyph in the atlas: its source rectangle (padding included) and placement, in atlas pixels.</summary>
-public readonly record struct AtlasGlyph(Rectangle Source, float OffsetX, float OffsetY, float Advance);
+internal readonly record struct AtlasGlyph(Rectangle Source, float OffsetX, float OffsetY, float Advance);
 
 /// <summary>
 /// The bundled font as one GPU texture holding every codepoint the font maps (read from its cmap), packed by
 /// raylib's skyline packer and checked glyph by glyph: a glyph that failed to pack is an error, not a blank.
 /// Mipmapped and anisotropic, so text stays crisp small in the UI and at a grazing angle on the road.
 /// </summary>
-public sealed unsafe class FontAtlas : IDisposable, IGlyphAdvance
+internal sealed unsafe class FontAtlas : IDisposable, IGlyphAdvance
 {
     public const int BaseSize = 96;
     const int Padding = 8;
@@ -65,7 +65,6 @@ public sealed unsafe class FontAtlas : IDisposable, IGlyphAdvance
 
     public FontMetrics Metrics { get; }
     public Texture2D Texture => _font.Texture;
-    public int GlyphCount => _glyphs.Count;
 
     /// <summary>Atlas pixels per em: divide an on-screen em size by this to get the drawing scale.</summary>
     public float PixelsPerEm { get; }
@@ -73,8 +72,6 @@ public sealed unsafe class FontAtlas : IDisposable, IGlyphAdvance
     /// <summary>The glyph for a codepoint, or '?' for one the font lacks. Offsets are from the pen on the baseline.</summary>
     public AtlasGlyph Glyph(int codepoint) =>
         _glyphs.TryGetValue(codepoint, out var g) ? g : _glyphs.TryGetValue(Fallback, out g) ? g : default;
-
-    public bool Contains(int codepoint) => _glyphs.ContainsKey(codepoint);
 
     /// <summary>Pen advance in ems.</summary>
     public float Advance(int codepoint) => Glyph(codepoint).Advance / PixelsPerEm;

@@ -6,7 +6,7 @@ namespace Quellar.Engine.Platform;
 /// The vertical metrics of a TrueType/OpenType font, in font units: the em size, the line box that raylib's
 /// glyph offsets are measured in (hhea ascent/descent), and the typographic em box used to centre text.
 /// </summary>
-public readonly record struct FontMetrics(int UnitsPerEm, int Ascent, int Descent, int TypoAscent, int TypoDescent)
+internal readonly record struct FontMetrics(int UnitsPerEm, int Ascent, int Descent, int TypoAscent, int TypoDescent)
 {
     /// <summary>Reads head, hhea and (when present) OS/2 from a single font.</summary>
     /// <exception cref="InvalidDataException">A table is missing or the data is cut short.</exception>

@@ -7,7 +7,7 @@ namespace Quellar.Engine.Platform;
 /// z. Points and directions go through S = diag(1, 1, -1); a model matrix M goes to S*M*S, which keeps its
 /// determinant, so triangle winding and back-face culling are unchanged.
 /// </summary>
-public static class GlSpace
+internal static class GlSpace
 {
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
 

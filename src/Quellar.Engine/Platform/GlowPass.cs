@@ -16,7 +16,7 @@ namespace Quellar.Engine.Platform;
 /// multisampled window costs more than all the glow's buffers together); frames with nothing glowing in view skip
 /// all of it.
 /// </summary>
-public sealed class GlowPass : IDisposable
+internal sealed class GlowPass : IDisposable
 {
     /// <summary>Emission (brightest channel) from which a mesh starts to glow, and where it glows in full.</summary>
     public const float ThresholdStart = 0.25f, ThresholdFull = 0.7f;

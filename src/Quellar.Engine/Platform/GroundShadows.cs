@@ -10,7 +10,7 @@ namespace Quellar.Engine.Platform;
 /// the same width whatever the shape's proportions. Nudged away from the light and fading as the object rises:
 /// it is what makes blocks sit on the road rather than float over it.
 /// </summary>
-public sealed class GroundShadows : IDisposable
+internal sealed class GroundShadows : IDisposable
 {
     const float MaxHeight = 3f, MaxRadius = 8f, Strength = 0.6f;
     /// <summary>Shadows drawn a frame, nearest objects first (the list comes sorted near to far).</summary>

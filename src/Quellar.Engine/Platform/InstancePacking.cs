@@ -9,7 +9,7 @@ namespace Quellar.Engine.Platform;
 /// unpacks it: x colour, y emission / 4 (8-bit RGB as a 24-bit integer, exact in a float), z alpha + 256 gloss,
 /// w 1 lit or 3 unlit.
 /// </summary>
-public static class InstancePacking
+internal static class InstancePacking
 {
     public const float EmissionRange = 4f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using LightSetup = Quellar.Engine.Rendering.LightSetup;
 
 namespace Quellar.Engine.Platform;
 
@@ -11,7 +12,7 @@ namespace Quellar.Engine.Platform;
 /// bottom row of each instance's matrix. Two more, per-object and instanced, draw the glow pass: only the glow
 /// colour given as emission, faded by the fog, with no light at all.
 /// </summary>
-public sealed unsafe class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     const string Vertex = """
         #version 330
@@ -204,7 +205,7 @@ public sealed unsafe class LitShader : IDisposable
     public Shader Textured { get; }
     /// <summary>Untextured meshes drawn many at once, their looks packed into the instance matrices.</summary>
     public Shader Instanced { get; }
-    /// <summary>The glow pass, per object: the glow colour set by <see cref="SetGlow"/>.</summary>
+    /// <summary>The glow pass, per object: the glow colour set by <see cref="SetGlowColour"/>.</summary>
     public Shader Glow { get; }
     /// <summary>The glow pass, instanced: the glow colour packed as each instance's emission.</summary>
     public Shader GlowInstanced { get; }

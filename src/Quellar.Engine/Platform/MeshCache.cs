@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Quellar.Engine.Platform;
 
 /// <summary>The GPU copies of the four unit shapes, uploaded once when the renderer starts.</summary>
-public sealed unsafe class MeshCache : IDisposable
+internal sealed unsafe class MeshCache : IDisposable
 {
     readonly Mesh[] _meshes = new Mesh[4];
 

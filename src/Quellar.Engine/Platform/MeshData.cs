@@ -8,7 +8,7 @@ namespace Quellar.Engine.Platform;
 /// seen from outside). Textures read upright from outside: on tops and planes the image's top edge lies towards
 /// the object's own forward axis.
 /// </summary>
-public sealed class MeshData
+internal sealed class MeshData
 {
     readonly List<float> _positions = [], _normals = [], _uvs = [];
     readonly List<ushort> _indices = [];

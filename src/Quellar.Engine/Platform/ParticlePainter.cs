@@ -12,7 +12,7 @@ namespace Quellar.Engine.Platform;
 /// a system may skip the depth test, so that a flash is never cut by the surface it bursts on. Call inside the
 /// 3-D pass, after the billboards have been faced to the camera.
 /// </summary>
-public sealed class ParticlePainter(Billboards billboards)
+internal sealed class ParticlePainter(Billboards billboards)
 {
     readonly List<(float Depth, ParticleSystem System)> _blended = [];
     readonly List<ParticleSystem> _additive = [];

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Quellar.Engine.Platform;
 
 /// <summary>
-/// Plays the synthesised clips through raylib. Opens the sound card once; when none answers it behaves exactly
+/// Plays the clips synthesised by a game's <see cref="SoundRecipes"/> through raylib. Opens the sound card once; when none answers it behaves exactly
 /// like <see cref="SilentAudioDevice"/>. Every recipe renders once, in the background from start-up on: a source
 /// asked to play before its clip is ready starts on the first frame after. Looping sources stream their clip
 /// around and around (no gap at the loop point); one-shots play through their own alias of a shared sound, so
@@ -26,16 +26,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     readonly List<AudioSource> _finished = [];
     bool _disposed;
 
+    /// <param name="recipes">The sounds clips may name, all rendered in the background from start-up on.</param>
     /// <param name="errors">Where problems are reported (an unknown recipe); standard error by default.</param>
-    public RaylibAudioDevice(TextWriter? errors = null)
+    public RaylibAudioDevice(SoundRecipes recipes, TextWriter? errors = null)
     {
         if (Interlocked.Exchange(ref _opened, 1) == 1)
             throw new InvalidOperationException("raylib has one audio device per process; dispose the other first");
-        _clips = new RecipeCache(errors ?? Console.Error);
+        _clips = new RecipeCache(recipes, errors ?? Console.Error);
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) return;
-        foreach (string recipe in SoundRecipes.Names) _clips.Request(recipe);
+        foreach (string recipe in recipes.Names) _clips.Request(recipe);
     }
 
     /// <summary>False when no sound card answered: then everything is silent.</summary>

@@ -4,7 +4,7 @@ using Color = Quellar.Engine.Rendering.Color;
 namespace Quellar.Engine.Platform;
 
 /// <summary>Engine colours (floats 0..1) to raylib's bytes.</summary>
-public static class RaylibColors
+internal static class RaylibColors
 {
     public static RlColor ToRaylib(this Color c, float alpha = 1f) =>
         new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A * alpha));

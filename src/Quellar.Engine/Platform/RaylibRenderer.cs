@@ -21,8 +21,6 @@ namespace Quellar.Engine.Platform;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
-    public const string FontFile = "fonts/NotoSansSC-Quellar.ttf";
-
     readonly MeshCache _meshes = new();
     readonly LitShader _shader = new();
     readonly TextureCache _textures = new();
@@ -60,18 +58,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    /// <summary>The renderer for a content folder, with its bundled font.</summary>
-    public static RaylibRenderer ForContent(ContentLibrary content) => new(Path.Combine(content.Root, FontFile));
+    /// <summary>The renderer for a content folder with the game's font, light and ground.</summary>
+    /// <exception cref="InvalidOperationException">The game named no font.</exception>
+    /// <exception cref="ContentException">The font file is missing, unreadable or not a font.</exception>
+    public static RaylibRenderer ForContent(ContentLibrary content, EngineOptions game)
+    {
+        if (game.FontFile is not { Length: > 0 } font) throw new InvalidOperationException("the game names no font to draw text in");
+        try
+        {
+            return new RaylibRenderer(Path.Combine(content.Root, font)) { Light = game.Light, GroundY = game.GroundY };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new ContentException(font, 0, null, $"cannot use the font: {e.Message}");
+        }
+    }
 
-    /// <summary>
-    /// The scene's fixed light, in engine (world) axes: from above, a little ahead (-z, where the road runs) and
-    /// from +x, so contact shadows fall towards the camera, where they show.
-    /// </summary>
-    public LightSetup Light { get; set; } = new(
-        TowardsLight: new Vector3(0.45f, 1f, -0.25f),
-        LightColor: new Vector3(0.52f, 0.5f, 0.47f),
-        Sky: new Vector3(0.56f, 0.58f, 0.68f),
-        Ground: new Vector3(0.38f, 0.34f, 0.38f));
+    /// <summary>The scene's fixed light, in engine (world) axes.</summary>
+    public LightSetup Light { get; set; } = LightSetup.Overhead;
 
     /// <summary>Draw untextured opaque meshes with one instanced call per shape (per-object when off).</summary>
     public bool Instancing { get; set; } = true;
@@ -79,14 +83,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Bloom round emissive meshes.</summary>
     public bool Glow { get; set; } = true;
 
-    /// <summary>Soft contact shadows under small objects resting near <see cref="GroundY"/> (the road's top).</summary>
+    /// <summary>Soft contact shadows under small objects resting near <see cref="GroundY"/>, the ground's height.</summary>
     public bool Shadows { get; set; } = true;
     public float GroundY { get; set; }
 
-    public RenderStats LastFrame { get; private set; }
-
-    /// <summary>The glyph atlas (for checks: which characters it holds).</summary>
-    public FontAtlas Font => _font;
+    internal RenderStats LastFrame { get; private set; }
 
     public void Draw(GameRuntime game)
     {

@@ -5,10 +5,9 @@ using Raylib_cs;
 
 namespace Quellar.Engine.Platform;
 
-/// <summary>How the window opens: its title, and where its size is remembered between runs (both optional).</summary>
+/// <summary>How the window runs: where its size is remembered between runs (optional), its pace and smoothing.</summary>
 public sealed class WindowOptions
 {
-    public string Title { get; init; } = "Quellar";
     /// <summary>The size saved by an earlier run, if any; used only when it still fits the monitor.</summary>
     public Func<(int Width, int Height)?>? RestoreSize { get; init; }
     /// <summary>Called on close with the window's last size.</summary>
@@ -21,25 +20,27 @@ public sealed class WindowOptions
 }
 
 /// <summary>
-/// The game's single raylib window: opens it portrait and resizable with 4x MSAA, keeps raylib's log off
-/// stdout (stdout carries the trace), brackets each frame's drawing and takes screenshots. Check
-/// <see cref="DisplayCheck.HasDisplay"/> before opening: raylib crashes without a display.
+/// The game's single raylib window: opens it resizable with 4x MSAA in the shape of the game's screen, with the
+/// game's title, keeps raylib's log off stdout (stdout carries the trace), brackets each frame's drawing and takes
+/// screenshots. Check <see cref="DisplayCheck.HasDisplay"/> before opening: raylib crashes without a display.
 /// </summary>
 public sealed unsafe class RaylibWindow : IDisposable
 {
     readonly WindowOptions _options;
+    readonly (int Width, int Height) _screen;
     bool _open;
     bool _inFrame;
 
-    public RaylibWindow(WindowOptions? options = null)
+    public RaylibWindow(EngineOptions game, WindowOptions? options = null)
     {
         _options = options ?? new WindowOptions();
+        _screen = (game.ScreenWidth, game.ScreenHeight);
         RouteLogToStderr();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(540, 960, _options.Title);
+        Raylib.InitWindow(game.ScreenWidth, game.ScreenHeight, game.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -111,8 +112,9 @@ public sealed unsafe class RaylibWindow : IDisposable
         (int Width, int Height)? saved = null;
         try { saved = _options.RestoreSize?.Invoke(); }
         catch (Exception e) when (e is IOException or InvalidOperationException or FormatException) { saved = null; }
-        var (w, h) = WindowSizing.Fit(mw, mh, saved);
-        Raylib.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
+        var (w, h) = WindowSizing.Fit(mw, mh, _screen, saved);
+        var (minWidth, minHeight) = WindowSizing.Min(_screen);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         Raylib.SetWindowSize(w, h);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));

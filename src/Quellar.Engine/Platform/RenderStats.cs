@@ -4,4 +4,4 @@ namespace Quellar.Engine.Platform;
 /// What the last frame drew, for the benchmark and for checks: meshes drawn and culled, how many went out
 /// instanced, draw calls for meshes, 3-D texts, live particles, and the CPU time spent in the renderer.
 /// </summary>
-public readonly record struct RenderStats(int Meshes, int Culled, int Instanced, int DrawCalls, int Texts, int Particles, double CpuMs);
+internal readonly record struct RenderStats(int Meshes, int Culled, int Instanced, int DrawCalls, int Texts, int Particles, double CpuMs);

@@ -10,7 +10,7 @@ namespace Quellar.Engine.Platform;
 /// about one of its own axes, the outline's bounding rectangle otherwise); spheres and upright cylinders give
 /// an ellipse. Also the mesh's lowest point, which says how high it floats over the ground.
 /// </summary>
-public readonly record struct ShadowFootprint(Vector2 Centre, Vector2 Axis, float HalfAlong, float HalfAcross, float Bottom, bool Round)
+internal readonly record struct ShadowFootprint(Vector2 Centre, Vector2 Axis, float HalfAlong, float HalfAcross, float Bottom, bool Round)
 {
     /// <summary>The second axis, a quarter turn from <see cref="Axis"/> (x to z), so corners keep their winding.</summary>
     public Vector2 Across => new(-Axis.Y, Axis.X);

@@ -10,7 +10,7 @@ namespace Quellar.Engine.Platform;
 /// seen from the local -z side; lifted a hair towards the reader so text lying on a surface never flickers.
 /// Drawn after the opaque meshes, without writing depth (transparent glyph edges must not hide what follows).
 /// </summary>
-public sealed class Text3DPainter(FontAtlas font)
+internal sealed class Text3DPainter(FontAtlas font)
 {
     const float Lift = 0.02f;
     readonly List<TextLine> _lines = [];

@@ -4,20 +4,20 @@ using Quellar.Engine.UI;
 namespace Quellar.Engine.Platform;
 
 /// <summary>How far the pen moves for one codepoint, in ems.</summary>
-public interface IGlyphAdvance
+internal interface IGlyphAdvance
 {
     float Advance(int codepoint);
 }
 
 /// <summary>One laid-out line: a range of the text and its width in ems (trailing spaces left out).</summary>
-public readonly record struct TextLine(int Start, int Length, float Width);
+internal readonly record struct TextLine(int Start, int Length, float Width);
 
 /// <summary>
 /// Breaks text into lines and places them in a box, in ems, independent of any drawing back end. Lines break at
 /// newlines and, when a width is given, between words or between CJK characters (never before closing
 /// punctuation, never after opening punctuation); a word longer than the width is cut between characters.
 /// </summary>
-public static class TextLayout
+internal static class TextLayout
 {
     /// <summary>Line advance, in ems.</summary>
     public const float LineSpacing = 1.3f;

@@ -8,7 +8,7 @@ namespace Quellar.Engine.Platform;
 /// use with mipmaps and repeat wrapping (materials tile them). Remembers whether a texture has see-through
 /// texels, which makes its meshes draw in the blended pass.
 /// </summary>
-public sealed unsafe class TextureCache : IDisposable
+internal sealed unsafe class TextureCache : IDisposable
 {
     readonly Dictionary<EngineTexture, (Texture2D Gpu, bool Translucent)> _uploaded = new(ReferenceEqualityComparer.Instance);
 

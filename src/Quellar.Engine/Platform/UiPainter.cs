@@ -14,7 +14,7 @@ namespace Quellar.Engine.Platform;
 /// the layout are skipped. A node with a clip rectangle (inside a scroll view) is drawn through a scissor of that
 /// rectangle.
 /// </summary>
-public sealed unsafe class UiPainter : IDisposable
+internal sealed unsafe class UiPainter : IDisposable
 {
     const int ShadowSize = 64, ShadowBorder = 31;
     readonly FontAtlas _font;

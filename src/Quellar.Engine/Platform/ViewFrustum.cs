@@ -6,7 +6,7 @@ namespace Quellar.Engine.Platform;
 /// A camera's view volume in engine space, for skipping objects that cannot be seen: a bounding sphere is kept
 /// when it reaches inside all six planes.
 /// </summary>
-public readonly struct ViewFrustum
+internal readonly struct ViewFrustum
 {
     readonly Vector3 _position;
     readonly Quaternion _inverse;

@@ -9,15 +9,22 @@ namespace Quellar.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component, IOnEnable, IOnDisable
 {
+    /// <summary>Joins the cameras <see cref="Runtime.GameRuntime.MainCamera"/> chooses from.</summary>
     public void OnEnable() => Game.Cameras.Add(this);
+    /// <summary>Leaves them.</summary>
     public void OnDisable() => Game.Cameras.Remove(this);
 
+    /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
+    /// <summary>The nearest distance drawn.</summary>
     public float Near { get; set; } = 0.3f;
+    /// <summary>The farthest distance drawn.</summary>
     public float Far { get; set; } = 400f;
+    /// <summary>What shows where nothing is drawn.</summary>
     public Color Background { get; set; } = new(0.1f, 0.1f, 0.14f);
     /// <summary>Distance fog colour and range; fog starts at FogStart and is complete at Far.</summary>
     public Color Fog { get; set; } = new(0.1f, 0.1f, 0.14f);
+    /// <summary>The distance where fog begins.</summary>
     public float FogStart { get; set; } = 80f;
 
     /// <summary>A ray from the camera through a screen point (pixels, origin top-left).</summary>

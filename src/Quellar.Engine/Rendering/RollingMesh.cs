@@ -7,7 +7,7 @@ namespace Quellar.Engine.Rendering;
 /// Rolls its object's mesh with the distance the object travels over the ground beneath it: a turn about the axis
 /// across the motion, by distance over radius, shown through <see cref="MeshRenderer.Spin"/> only, so the body
 /// keeps its locked rotation. The ground is whatever collider lies under the object, and its own motion counts:
-/// a road carried past a ball that stands still rolls the ball as surely as the ball rolling over a still road.
+/// ground carried past a sphere that stands still rolls it as surely as the sphere rolling over still ground.
 /// Runs after every other frame hook has moved things (late update), and allocates nothing.
 /// </summary>
 public sealed class RollingMesh : Component, ILateUpdate
@@ -15,7 +15,7 @@ public sealed class RollingMesh : Component, ILateUpdate
     /// <summary>A jump further than this in one frame is a move, not a roll (a restart, a teleport).</summary>
     public const float MaxStep = 2f;
 
-    /// <summary>The rolling radius (the unit sphere's 0.5 times the object's scale, for a plain ball).</summary>
+    /// <summary>The rolling radius (the unit sphere's 0.5 times the object's scale, for a plain sphere).</summary>
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>How far below the lowest point the ground may be and still roll the mesh.</summary>
@@ -26,6 +26,7 @@ public sealed class RollingMesh : Component, ILateUpdate
     Vector3 _lastPosition, _lastContact, _contactOnGround;
     bool _seen;
 
+    /// <summary>Turns the mesh by the distance rolled over the ground since the last frame.</summary>
     public void LateUpdate()
     {
         var renderer = _renderer ??= GetComponent<MeshRenderer>();

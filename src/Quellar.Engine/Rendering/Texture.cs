@@ -1,6 +1,9 @@
 namespace Quellar.Engine.Rendering;
 
+/// <summary>The two-colour patterns a <see cref="Texture"/> can be made of.</summary>
+#pragma warning disable CS1591 // the values name themselves; the summary above says what they mean
 public enum TexturePattern { Solid, Stripes, Checker, Chevrons, Dots, Grid, Waves, Bricks, Band }
+#pragma warning restore CS1591
 
 /// <summary>
 /// An image made in code from a small description (no image files to license or load): a pattern of two
@@ -10,16 +13,21 @@ public sealed class Texture
 {
     byte[]? _pixels;
 
+    /// <summary>A name for messages; optional.</summary>
     public string Name { get; set; } = "";
+    /// <summary>The pattern drawn.</summary>
     public TexturePattern Pattern { get; set; } = TexturePattern.Solid;
+    /// <summary>The first colour (the ground of most patterns).</summary>
     public Color A { get; set; } = Color.White;
+    /// <summary>The second colour (the figure).</summary>
     public Color B { get; set; } = Color.Black;
     /// <summary>How many repeats of the pattern fit across the texture.</summary>
     public int Count { get; set; } = 8;
+    /// <summary>Width and height in texels.</summary>
     public int Size { get; set; } = 256;
 
     /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels => _pixels ??= Generate();
+    internal byte[] Pixels => _pixels ??= Generate();
 
     byte[] Generate()
     {
@@ -59,7 +67,7 @@ public sealed class Texture
 
     /// <summary>
     /// Count bands (B) across the image's height, a quarter of each repeat wide, with edges softened over a few
-    /// texels: on a sphere, Count 1 is a ring round its middle, which shows every turn of a rolling ball.
+    /// texels: on a sphere, Count 1 is a ring round its middle, which shows every turn of a rolling sphere.
     /// </summary>
     float Band(float v)
     {
@@ -73,5 +81,6 @@ public sealed class Texture
     static float Smooth(bool on) => on ? 1f : 0f;
     static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
+    /// <summary>The name, or the pattern when unnamed.</summary>
     public override string ToString() => Name.Length > 0 ? Name : $"{Pattern} texture";
 }

@@ -14,13 +14,24 @@ namespace Quellar.Engine.Runtime;
 /// <summary>What a runtime is made of: the back ends chosen by the program (window or headless) or by a test.</summary>
 public sealed class RuntimeOptions
 {
+    /// <summary>The content folder: scenes, templates and levels.</summary>
     public required string ContentRoot { get; init; }
+    /// <summary>The component types scene files may name, the engine's and the game's.</summary>
     public required ComponentRegistry Components { get; init; }
+    /// <summary>What the game says about itself: its screen (used headless), title, font and light. Required, so that
+    /// no way of booting the game can forget it and run on the engine's neutral screen.</summary>
+    public required EngineOptions EngineOptions { get; init; }
+    /// <summary>Where saved values live; in memory unless the program opens a save file.</summary>
     public IKeyValueStore Store { get; init; } = new MemoryStore();
+    /// <summary>Pointer and keys: the window's, or scripted for headless runs and tests.</summary>
     public IInputSource Input { get; init; } = new ScriptedInput();
+    /// <summary>How long each frame took: the real clock in a window, a fixed 1/60 s otherwise.</summary>
     public IFrameClock FrameClock { get; init; } = new VirtualFrameClock();
+    /// <summary>Where sound goes; silence unless the program opens a device.</summary>
     public IAudioDevice Audio { get; init; } = new SilentAudioDevice();
+    /// <summary>Seeds every random source for a repeatable run; unseeded when null.</summary>
     public int? Seed { get; init; }
+    /// <summary>Where trace events are written as JSON lines; nowhere when null.</summary>
     public TextWriter? TraceOutput { get; init; }
     /// <summary>Shares parsed content between runtimes (tests, benchmarks, repeated runs).</summary>
     public ContentLibrary? Library { get; init; }
@@ -32,7 +43,7 @@ public sealed class RuntimeOptions
 /// each); UI pointer routing; IUpdate; delayed routines; timed sequences; ILateUpdate; destruction; scene change,
 /// with the new scene's start pass.
 /// </summary>
-public sealed class GameRuntime
+public sealed class GameRuntime : IDisposable
 {
     /// <summary>Most physics steps run in one frame; a longer backlog is dropped (the game slows instead).</summary>
     public const int MaxStepsPerFrame = 8;
@@ -43,11 +54,16 @@ public sealed class GameRuntime
     /// <summary>The running game, for the few class-wide lookups that have no object to start from.</summary>
     public static GameRuntime? Current { get; private set; }
 
+    /// <summary>
+    /// Builds the game from its back ends and makes it <see cref="Current"/>; <see cref="Boot"/> loads the first scene.
+    /// </summary>
     public GameRuntime(RuntimeOptions options)
     {
         Current = this;
         Content = options.Library ?? new ContentLibrary(options.ContentRoot);
         Components = options.Components;
+        EngineOptions = options.EngineOptions;
+        Screen = new ScreenInfo(options.EngineOptions);
         Store = options.Store;
         Input = options.Input;
         FrameClock = options.FrameClock;
@@ -65,38 +81,63 @@ public sealed class GameRuntime
         Host = new Host.HostLink(Trace, Objects);
     }
 
+    /// <summary>Parsed content files, shared with other runtimes when the options say so.</summary>
     public ContentLibrary Content { get; }
+    /// <summary>The component types scene files may name.</summary>
     public ComponentRegistry Components { get; }
+    /// <summary>What the game says about itself: its screen, title, font and light.</summary>
+    public EngineOptions EngineOptions { get; }
+    /// <summary>Builds objects from scene files and templates.</summary>
     public SceneBuilder Builder { get; }
+    /// <summary>The saved values.</summary>
     public IKeyValueStore Store { get; }
+    /// <summary>The input read at the start of each frame.</summary>
     public IInputSource Input { get; }
+    /// <summary>The clock that says how long each frame took.</summary>
     public IFrameClock FrameClock { get; }
+    /// <summary>The device that plays the audio sources.</summary>
     public IAudioDevice Audio { get; }
     /// <summary>The audio sources of active objects, for the audio device's per-frame refresh.</summary>
     internal List<AudioSource> AudioSources { get; } = [];
+    /// <summary>The random source for game code (seeded by the options).</summary>
     public GameRandom Random { get; }
+    /// <summary>Game time, frame time, time scale and the fixed step.</summary>
     public GameClock Clock { get; }
+    /// <summary>Game events for tests and tools (--trace).</summary>
     public TraceLog Trace { get; }
+    /// <summary>Diagnostics from game code, kept off stdout.</summary>
     public DebugLog Debug { get; } = new();
-    public SequenceRunner Sequences { get; }
-    public RoutineScheduler Routines { get; }
+    /// <summary>Timed sequences, advanced once a frame after the updates.</summary>
+    internal SequenceRunner Sequences { get; }
+    /// <summary>Routines called by name after a delay, once or repeatedly.</summary>
+    internal RoutineScheduler Routines { get; }
+    /// <summary>The live objects and the find-by-name, tag and type queries.</summary>
     public ObjectRegistry Objects { get; }
+    /// <summary>The build list and scene loads.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>Routes the pointer to the UI each frame.</summary>
     public UiSystem Ui { get; } = new();
-    public ScreenInfo Screen { get; } = new();
+    /// <summary>The size the UI lays out for (the game's screen headless, the window's otherwise).</summary>
+    public ScreenInfo Screen { get; }
 
+    /// <summary>The rigid-body world, stepped for every fixed step of game time.</summary>
     public Physics.PhysicsWorld Physics { get; }
     /// <summary>The host activity: calls out, messages in. Without an activity every call is skipped.</summary>
     public Host.HostLink Host { get; }
+    /// <summary>The device's vibration, traced as "vibrate" where nothing can vibrate.</summary>
     public Devices.Vibration Vibration { get; }
 
-    /// <summary>Services the game reaches by type (vibration, the host); set by the program.</summary>
-    public Dictionary<Type, object> Services { get; } = [];
+    /// <summary>Gives back what the runtime holds outside managed memory (the physics world's buffers); the runtime is
+    /// not run again after this.</summary>
+    public void Dispose()
+    {
+        Physics.Dispose();
+        if (Current == this) Current = null;
+    }
 
-    public T Service<T>() where T : class =>
-        Services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"no {typeof(T).Name} service is set up");
-
+    /// <summary>Set by <see cref="Quit"/>; the program stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
+    /// <summary>Asks the program to stop at the end of this frame.</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>
@@ -104,7 +145,9 @@ public sealed class GameRuntime
     /// <see cref="GameObject.RunsWhilePaused"/> get their hooks; physics, routines, sequences and host messages wait.
     /// </summary>
     public bool Paused { get; private set; }
+    /// <summary>Stops the clocks; see <see cref="Paused"/>.</summary>
     public void Pause() => Paused = true;
+    /// <summary>Starts the clocks again after <see cref="Pause"/>.</summary>
     public void Resume() => Paused = false;
 
     /// <summary>Raised at the very end of each frame, after the scene change (the window draws then).</summary>
@@ -112,8 +155,13 @@ public sealed class GameRuntime
 
     internal long NextSerial() => ++_serial;
 
+    /// <summary>A new active object in the loaded scene, a root or under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, Transform? parent = null) => Objects.Create(name, parent);
 
+    /// <summary>
+    /// A new object built from the template at resource path <paramref name="template"/>, under
+    /// <paramref name="parent"/>, at a world <paramref name="position"/> and <paramref name="rotation"/> when given.
+    /// </summary>
     public GameObject Instantiate(string template, Transform? parent = null, System.Numerics.Vector3? position = null, System.Numerics.Quaternion? rotation = null) =>
         Builder.Instantiate(template, parent, position, rotation);
 
@@ -122,6 +170,7 @@ public sealed class GameRuntime
     public GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent) =>
         ObjectCloner.Clone(this, original, position, rotation, parent);
 
+    /// <summary>Destroys <paramref name="o"/> and its children at the end of this frame.</summary>
     public void Destroy(GameObject o) => Objects.Destroy(o);
 
     /// <summary>The first active, enabled camera on an object tagged "MainCamera".</summary>
@@ -138,12 +187,21 @@ public sealed class GameRuntime
     /// <summary>The cameras of active objects, enabled, in the order they came to life.</summary>
     internal List<Camera> Cameras { get; } = [];
 
-    /// <summary>Loads the first scene of the build list at once (the program's start).</summary>
+    /// <summary>Loads the first scene of the build list at once (the program's start). Every content file is read
+    /// first, so a broken one stops the start with its file and line rather than a later scene load.</summary>
     public void Boot()
     {
+        // Parsed files never change: a library shared by many runtimes (tests, the bench) is read and checked once.
+        if (!Content.CheckedAtStart)
+        {
+            Content.ParseAll(Scenes.BuildList.Select(e => e.File));
+            NumberLimits.CheckParsed(Content, Components);
+            Content.CheckedAtStart = true;
+        }
         Scenes.Activate(Scenes.BuildList[0]);
     }
 
+    /// <summary>Runs one frame in the order given in the class summary.</summary>
     public void RunFrame()
     {
         double raw = FrameClock.NextFrame();

@@ -14,11 +14,11 @@ public abstract class Behaviour : Component
     /// <summary>Makes <paramref name="action"/> callable by <paramref name="name"/> (delayed calls, buttons, animation events).</summary>
     protected void DeclareRoutine(string name, Action action) => (_routines ??= [])[name] = action;
 
-    public bool HasRoutine(string name) => _routines?.ContainsKey(name) == true;
+    /// <summary>True when this behaviour declared a routine named <paramref name="name"/>.</summary>
+    internal bool HasRoutine(string name) => _routines?.ContainsKey(name) == true;
 
-    public IEnumerable<string> RoutineNames => _routines?.Keys ?? Enumerable.Empty<string>();
-
-    public Action GetRoutine(string name) =>
+    /// <summary>The routine declared as <paramref name="name"/>; asking for one never declared is a mistake and throws.</summary>
+    internal Action GetRoutine(string name) =>
         _routines is not null && _routines.TryGetValue(name, out var action)
             ? action
             : throw new InvalidOperationException($"{GetType().Name} declares no routine named '{name}'");
@@ -29,7 +29,8 @@ public abstract class Behaviour : Component
     /// </summary>
     protected void DeclareHostEntry(string name, Action<string> entry) => (_hostEntries ??= new(StringComparer.Ordinal))[name] = entry;
 
-    public bool TryGetHostEntry(string name, out Action<string> entry)
+    /// <summary>The host entry declared as <paramref name="name"/>, if any: host messages reach nothing else.</summary>
+    internal bool TryGetHostEntry(string name, out Action<string> entry)
     {
         entry = null!;
         return _hostEntries is not null && _hostEntries.TryGetValue(name, out entry!);
@@ -41,14 +42,19 @@ public abstract class Behaviour : Component
     /// <summary>Runs a timed sequence that belongs to <paramref name="host"/> and ends with it.</summary>
     public Sequence StartSequenceOn(GameObject host, IEnumerable<Wait?> routine) => Game.Sequences.Start(routine, host, this);
 
+    /// <summary>Stops every timed sequence this behaviour started, on whichever object it runs.</summary>
     public void StopAllSequences() => Game.Sequences.StopAll(this);
 
+    /// <summary>Calls the declared <paramref name="routine"/> after <paramref name="delay"/> seconds of game time.</summary>
     public void Invoke(string routine, float delay) => Game.Routines.Schedule(this, routine, delay, 0);
 
+    /// <summary>
+    /// Calls the declared <paramref name="routine"/> after <paramref name="delay"/> seconds of game time, then
+    /// every <paramref name="repeatRate"/> seconds until this object is destroyed.
+    /// </summary>
     public void InvokeRepeating(string routine, float delay, float repeatRate) =>
         Game.Routines.Schedule(this, routine, delay, repeatRate);
 
-    public void CancelInvoke(string? routine = null) => Game.Routines.Cancel(this, routine);
-
+    /// <summary>True while a delayed call of <paramref name="routine"/> is scheduled.</summary>
     public bool IsInvoking(string routine) => Game.Routines.IsScheduled(this, routine);
 }

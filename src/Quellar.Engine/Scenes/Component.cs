@@ -13,15 +13,19 @@ public abstract class Component
 {
     bool _enabled = true;
 
+    /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
+    /// <summary>The object's transform.</summary>
     public Transform Transform => GameObject.Transform;
+    /// <summary>The running game the object belongs to.</summary>
     public GameRuntime Game => GameObject.Runtime;
-    public string Name => GameObject.Name;
+    /// <summary>The object's tag.</summary>
     public string Tag => GameObject.Tag;
 
     /// <summary>Lower runs earlier, for the start pass and for per-frame hooks. Set in scene files.</summary>
     public int StartOrder { get; set; }
 
+    /// <summary>Switches the component's hooks off and on; its object's activity is separate.</summary>
     public bool Enabled
     {
         get => _enabled;
@@ -45,7 +49,11 @@ public abstract class Component
     /// <summary>For engine components that must react at once (a collider leaving the physics world).</summary>
     protected virtual void OnEnabledChanged() { }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    /// <summary>The component of type <typeparamref name="T"/> on this object; see <see cref="GameObject.Require{T}"/>.</summary>
+    public T Require<T>() where T : class => GameObject.Require<T>();
 
+    /// <summary>The component type and its object, for messages.</summary>
     public override string ToString() => $"{GetType().Name} on '{GameObject?.Name}'";
 }

@@ -20,15 +20,25 @@ public sealed class GameObject
         Transform = new Transform(this);
     }
 
+    /// <summary>The running game this object belongs to.</summary>
     public GameRuntime Runtime { get; }
+    /// <summary>The scene the object lives in (the kept-alive set once kept).</summary>
     public Scene Scene { get; internal set; }
+    /// <summary>The name that lookups and content paths use.</summary>
     public string Name { get; set; }
+    /// <summary>The tag that lookups and contact rules use ("Untagged" by default).</summary>
     public string Tag { get; set; } = "Untagged";
+    /// <summary>The layer number contact rules and recolouring use.</summary>
     public int Layer { get; set; }
+    /// <summary>Position, rotation, scale and children.</summary>
     public Transform Transform { get; }
+    /// <summary>The attached components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The object's own active flag, whatever its parents'.</summary>
     public bool ActiveSelf => _activeSelf;
+    /// <summary>True when the object and all its parents are active: only then do hooks run and lookups see it.</summary>
     public bool ActiveInHierarchy { get; internal set; }
+    /// <summary>True once the object has been destroyed at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>
@@ -48,6 +58,7 @@ public sealed class GameObject
 
     /// <summary>False while the object is still being built and not yet part of a scene's tree.</summary>
     internal bool Live { get; set; }
+    /// <summary>The parent object, or null for a root.</summary>
     public GameObject? Parent => Transform.Parent?.GameObject;
 
     /// <summary>Builds the children of a level or other lazily built object the first time it becomes active.</summary>
@@ -56,18 +67,21 @@ public sealed class GameObject
     /// <summary>Where this object came from in content, for error messages ("levels/003.json:/Gate/Wall").</summary>
     public string? Origin { get; internal set; }
 
+    /// <summary>The child at <paramref name="index"/>, in scene-file order.</summary>
     public GameObject GetChild(int index) => Transform.GetChild(index).GameObject;
+    /// <summary>The number of children, active or not.</summary>
     public int ChildCount => Transform.ChildCount;
 
+    /// <summary>The children, active or not, in order.</summary>
     public IEnumerable<GameObject> Children
     {
         get { for (int i = 0; i < Transform.ChildCount; i++) yield return Transform.GetChild(i).GameObject; }
     }
 
-    public bool CompareTag(string tag) => Tag == tag;
-
+    /// <summary>Attaches a new <typeparamref name="T"/>; its hooks start at once if the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Attaches <paramref name="component"/>, which must not be attached elsewhere.</summary>
     public Component AddComponent(Component component)
     {
         if (component.GameObject is not null) throw new InvalidOperationException($"{component} is already attached");
@@ -78,6 +92,7 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/>, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -85,6 +100,27 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The component of type <typeparamref name="T"/>, for set-up that cannot go on without it.</summary>
+    /// <exception cref="MissingObjectException">The object has no such component.</exception>
+    public T Require<T>() where T : class => GetComponent<T>() ?? throw MissingObjectException.WithoutComponent(this, typeof(T));
+
+    /// <summary>The descendant at <paramref name="path"/> ("popup/confirmbtn": child names joined by '/'), active or
+    /// not, for set-up that cannot go on without it.</summary>
+    /// <exception cref="MissingObjectException">No child has that name at some step of the path.</exception>
+    public GameObject RequireChild(string path)
+    {
+        var at = this;
+        foreach (var name in path.Split('/'))
+        {
+            GameObject? next = null;
+            for (int i = 0; i < at.ChildCount && next is null; i++)
+                if (at.GetChild(i).Name == name) next = at.GetChild(i);
+            at = next ?? throw MissingObjectException.WithoutChild(this, path);
+        }
+        return at;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on this object.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -103,6 +139,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object and below it, depth first; inactive parts only when asked.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -118,6 +155,7 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Activates or deactivates the object; enable and disable hooks run at once.</summary>
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
@@ -135,7 +173,6 @@ public sealed class GameObject
 
     internal void OnComponentEnabledChanged(Component component) => Runtime.Objects.OnEnabledChanged(component);
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
-
+    /// <summary>The object's path, for messages.</summary>
     public override string ToString() => Path;
 }

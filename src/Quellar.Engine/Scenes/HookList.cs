@@ -11,8 +11,6 @@ internal sealed class HookList<T> where T : class
     int _walking;
     bool _holes;
 
-    public int Count => _items.Count;
-
     public void Add(Component owner, T hook)
     {
         if (_walking > 0) { _pending.Add((owner, hook)); return; }

@@ -1,34 +1,19 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
-using Quellar.Engine.Content;
-using Quellar.Engine.Physics;
-using Quellar.Engine.Rendering;
 using Quellar.Engine.Runtime;
 
 namespace Quellar.Engine.Scenes;
 
 /// <summary>
 /// Copies an object with its children and components as they are now. Every component is a fresh instance of
-/// its type (its constructor runs, so routines are declared) given the original's public fields, settable
-/// properties and scene fields; references into the copied tree point at the copies, others stay; arrays and
-/// lists are copied, a renderer gets its own material, other values are shared. Hook and physics state is not
-/// copied: the copy wakes, enables and starts as a new object when it is attached.
+/// its type (its constructor runs, so routines are declared) given the original's <see cref="SceneMembers"/>;
+/// references into the copied tree point at the copies, others stay; arrays and lists are copied, values that are
+/// <see cref="ICopiedSpecially"/> are copied too, other values are shared; a component that is
+/// <see cref="ICopiedSpecially"/> finishes its own copy. Hook state is not copied: the copy wakes, enables and
+/// starts as a new object when it is attached.
 /// </summary>
 internal static class ObjectCloner
 {
-    sealed record Member(Func<object, object?> Get, Action<object, object?> Set, bool IsProperty);
-
-    static readonly Dictionary<Type, Member[]> Members = [];
-    static readonly Lock MembersLock = new();
-
-    // Live body state, not configuration: a copy starts at rest.
-    static readonly HashSet<(Type, string)> Skipped =
-    [
-        (typeof(Rigidbody), nameof(Rigidbody.Velocity)),
-        (typeof(Rigidbody), nameof(Rigidbody.AngularVelocity)),
-    ];
-
     public static GameObject Clone(GameRuntime runtime, GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
         if (original.IsDestroyed) throw new InvalidOperationException($"'{original.Path}' is destroyed and cannot be copied");
@@ -70,9 +55,9 @@ internal static class ObjectCloner
         return to;
     }
 
-    static void CopyMembers(Component from, Component to, Dictionary<object, object> map)
+    static void CopyMembers(object from, object to, Dictionary<object, object> map)
     {
-        foreach (var m in MembersOf(from.GetType()))
+        foreach (var m in SceneMembers.Of(from.GetType()).All)
         {
             var value = Map(m.Get(from), map);
             // A property is set only when the copy differs: shorthands ("set both anchors") must not undo
@@ -80,6 +65,7 @@ internal static class ObjectCloner
             if (m.IsProperty && !IsCollection(value) && Equals(m.Get(to), value)) continue;
             m.Set(to, value);
         }
+        if (to is ICopiedSpecially special) special.CopiedFrom(from);
     }
 
     static object? Map(object? value, Dictionary<object, object> map)
@@ -88,7 +74,13 @@ internal static class ObjectCloner
         {
             case null: return null;
             case GameObject or Transform or Component: return map.GetValueOrDefault(value, value);
-            case Material material: return material.Copy();
+            case ICopiedSpecially special:
+            {
+                var copy = Activator.CreateInstance(special.GetType(), nonPublic: true)
+                           ?? throw new InvalidOperationException($"cannot make a {special.GetType().Name}");
+                CopyMembers(special, copy, map);
+                return copy;
+            }
             case Array array:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
@@ -117,27 +109,7 @@ internal static class ObjectCloner
             t.LocalRotation = rotation;
             return;
         }
-        Matrix4x4.Invert(parent.LocalToWorld, out var inverse);
-        t.LocalPosition = Vector3.Transform(position, inverse);
+        t.LocalPosition = Transform.ToLocal(parent, position, Vector3.Zero);
         t.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
-    }
-
-    /// <summary>Fields first (plain stores), then properties, each in declaration order.</summary>
-    static Member[] MembersOf(Type type)
-    {
-        lock (MembersLock)
-        {
-            if (Members.TryGetValue(type, out var cached)) return cached;
-            var list = new List<Member>();
-            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-                foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-                    if (!f.IsInitOnly && (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute))))
-                        list.Add(new Member(f.GetValue, f.SetValue, IsProperty: false));
-            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
-                if (p.SetMethod is { IsPublic: true } && p.GetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0
-                    && !Skipped.Contains((p.DeclaringType!, p.Name)))
-                    list.Add(new Member(p.GetValue, p.SetValue, IsProperty: true));
-            return Members[type] = [.. list];
-        }
     }
 }

@@ -29,7 +29,7 @@ public sealed class ObjectRegistry
     public Scene Persistent { get; }
 
     /// <summary>Makes a new active root object in the loaded scene.</summary>
-    public GameObject Create(string name, Transform? parent = null)
+    internal GameObject Create(string name, Transform? parent = null)
     {
         var o = new GameObject(_runtime, parent?.GameObject.Scene ?? Active, name);
         Attach(o, parent);
@@ -109,7 +109,7 @@ public sealed class ObjectRegistry
         }
     }
 
-    void Awake(Component c)
+    static void Awake(Component c)
     {
         if (c.Awoken) return;
         c.Awoken = true;
@@ -156,7 +156,7 @@ public sealed class ObjectRegistry
 
     /// <summary>Runs the start hooks due before the next frame, lowest start order first; repeats for objects
     /// that those hooks activated.</summary>
-    public void RunPendingStarts()
+    internal void RunPendingStarts()
     {
         while (_pendingStarts.Count > 0)
         {
@@ -171,13 +171,14 @@ public sealed class ObjectRegistry
         }
     }
 
-    public void Destroy(GameObject o)
+    /// <summary>Destroys <paramref name="o"/> and its children at the end of this frame.</summary>
+    internal void Destroy(GameObject o)
     {
         if (!o.IsDestroyed && !_pendingDestroy.Contains(o)) _pendingDestroy.Add(o);
     }
 
     /// <summary>Destroys what was asked for during the frame; called at the frame's end.</summary>
-    public void FlushDestroys()
+    internal void FlushDestroys()
     {
         while (_pendingDestroy.Count > 0)
         {
@@ -224,6 +225,7 @@ public sealed class ObjectRegistry
 
     // ---- queries: active objects of the loaded scene and of the kept-alive set ----
 
+    /// <summary>Every active object of the loaded scene, then of the kept-alive set, parents before children.</summary>
     public IEnumerable<GameObject> AllActive()
     {
         foreach (var scene in new[] { Active, Persistent })
@@ -239,14 +241,27 @@ public sealed class ObjectRegistry
         }
     }
 
+    /// <summary>The first active object named <paramref name="name"/>, or null.</summary>
     public GameObject? Find(string name) => AllActive().FirstOrDefault(o => o.Name == name);
 
+    /// <summary>The first active object tagged <paramref name="tag"/>, or null.</summary>
     public GameObject? FindWithTag(string tag) => AllActive().FirstOrDefault(o => o.Tag == tag);
 
+    /// <summary>The active object named <paramref name="name"/>, for set-up that cannot go on without it.</summary>
+    /// <exception cref="MissingObjectException">No active object has that name.</exception>
+    public GameObject Require(string name) => Find(name) ?? throw MissingObjectException.Named(name, Active);
+
+    /// <summary>The first active object tagged <paramref name="tag"/>, for set-up that cannot go on without it.</summary>
+    /// <exception cref="MissingObjectException">No active object has that tag.</exception>
+    public GameObject RequireWithTag(string tag) => FindWithTag(tag) ?? throw MissingObjectException.Tagged(tag, Active);
+
+    /// <summary>Every active object tagged <paramref name="tag"/>.</summary>
     public List<GameObject> FindAllWithTag(string tag) => AllActive().Where(o => o.Tag == tag).ToList();
 
+    /// <summary>Every <typeparamref name="T"/> on an active object.</summary>
     public List<T> FindAllOfType<T>() where T : class =>
         AllActive().SelectMany(o => o.Components.OfType<T>()).ToList();
 
+    /// <summary>The first <typeparamref name="T"/> on an active object, or null.</summary>
     public T? FindOfType<T>() where T : class => AllActive().SelectMany(o => o.Components.OfType<T>()).FirstOrDefault();
 }

@@ -6,10 +6,13 @@ namespace Quellar.Engine.Scenes;
 /// </summary>
 public sealed class RoutineCall
 {
+    /// <summary>The object whose behaviour declares the routine.</summary>
     public GameObject? Target { get; set; }
+    /// <summary>The declared routine's name.</summary>
     public string Routine { get; set; } = "";
 
-    public void Invoke()
+    /// <summary>Calls the routine on the first behaviour of the target that declares it; nothing if the target is gone.</summary>
+    internal void Invoke()
     {
         if (Target is null || Target.IsDestroyed) return;
         foreach (var c in Target.Components)

@@ -19,11 +19,14 @@ public sealed class SceneLoadOperation
         });
     }
 
+    /// <summary>The scene being loaded.</summary>
     public SceneEntry Entry { get; }
+    /// <summary>True once the scene has replaced the old one.</summary>
     public bool IsDone { get; private set; }
     internal bool ParsingDone => _parsing.IsCompleted;
     internal Exception? Failure { get; private set; }
 
+    /// <summary>From 0 to 0.9 while files are parsed, 1 once done.</summary>
     public float Progress => IsDone ? 1f : Volatile.Read(ref _progress);
 
     void Report(int parsed, int known)

@@ -30,9 +30,10 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>The scenes of content/scenes, in file order; index 0 is the first scene.</summary>
     public IReadOnlyList<SceneEntry> BuildList => _build;
+    /// <summary>The loaded scene.</summary>
     public Scene ActiveScene => _runtime.Objects.Active;
-    public bool IsLoadPending => _pending is not null;
 
     /// <summary>Finish background loads at the end of the frame that started them (headless runs stay repeatable).</summary>
     public bool WaitForBackgroundLoads { get; set; }
@@ -40,11 +41,16 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and its objects' creation hooks have run.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Loads the scene at <paramref name="buildIndex"/> at the end of this frame.</summary>
     public void LoadScene(int buildIndex) => _pending = Entry(buildIndex.ToString(), e => e.Index == buildIndex);
 
     /// <summary>Loads by name ("Quellar") or by path ("Scenes/Quellar").</summary>
     public void LoadScene(string nameOrPath) => _pending = Lookup(nameOrPath);
 
+    /// <summary>
+    /// Starts parsing the scene <paramref name="nameOrPath"/> on a worker thread; it replaces the loaded
+    /// scene at the end of the frame in which parsing is done.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string nameOrPath)
     {
         var entry = Lookup(nameOrPath);
@@ -78,7 +84,7 @@ public sealed class SceneManager
     }
 
     /// <summary>Replaces the loaded scene with <paramref name="entry"/> at once.</summary>
-    public void Activate(SceneEntry entry)
+    internal void Activate(SceneEntry entry)
     {
         var old = _runtime.Objects.Active;
         _runtime.Objects.Unload(old);
@@ -95,29 +101,5 @@ public sealed class SceneManager
 
     /// <summary>Parses every content file a scene needs (the scene, its templates and includes), reporting
     /// (parsed, known) counts as it goes. Runs on the loader thread.</summary>
-    void FilesOf(string sceneFile, Action<int, int> progress)
-    {
-        var files = new List<string> { sceneFile };
-        var seen = new HashSet<string> { sceneFile };
-        for (int i = 0; i < files.Count; i++)
-        {
-            foreach (var next in References(_runtime.Content.Get(files[i])))
-                if (seen.Add(next)) files.Add(next);
-            progress(i + 1, files.Count);
-        }
-    }
-
-    IEnumerable<string> References(ContentNode node)
-    {
-        foreach (var p in node.Properties)
-        {
-            if (p.Name == "template" && p.Value.Kind == NodeKind.String) yield return $"templates/{p.Value.Text}.json";
-            else if (p.Name == "include" && p.Value.Kind == NodeKind.String)
-                foreach (var f in _runtime.Content.ListFolder(p.Value.Text!)) yield return f;
-            else
-                foreach (var r in References(p.Value)) yield return r;
-        }
-        foreach (var item in node.Items)
-            foreach (var r in References(item)) yield return r;
-    }
+    void FilesOf(string sceneFile, Action<int, int> progress) => _runtime.Content.ParseReachable([sceneFile], progress);
 }

@@ -19,58 +19,65 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>The object this transform places.</summary>
     public GameObject GameObject { get; }
+    /// <summary>The parent's transform, or null for a root.</summary>
     public Transform? Parent { get; private set; }
+    /// <summary>The number of children.</summary>
     public int ChildCount => _children.Count;
+    /// <summary>The children's transforms, in order.</summary>
     public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The child at <paramref name="index"/>.</summary>
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Bumped whenever this transform's world matrix may have changed; physics uses it to carry bodies.</summary>
     public int Version { get { Refresh(); return _version; } }
 
+    /// <summary>Position relative to the parent, in the parent's axes and scale.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent (normalised when set).</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale along the object's own axes, relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
         set { _localScale = value; MarkDirty(); }
     }
 
-    public Vector3 LocalEulerAngles
-    {
-        get => Euler.FromQuaternion(_localRotation);
-        set => LocalRotation = Euler.ToQuaternion(value);
-    }
-
+    /// <summary>Local to world: scale, then rotation, then translation, then the parent's.</summary>
     public Matrix4x4 LocalToWorld { get { Refresh(); return _world; } }
 
+    /// <summary>
+    /// World position. Setting it under a parent scaled to nothing on an axis keeps the local
+    /// coordinate along that axis.
+    /// </summary>
     public Vector3 Position
     {
         get { Refresh(); return _world.Translation; }
         set
         {
-            if (Parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Parent is null ? value : ToLocal(Parent, value, _localPosition);
         }
     }
 
+    /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>World rotation as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
         get => Euler.FromQuaternion(Rotation);
@@ -80,8 +87,11 @@ public sealed class Transform
     /// <summary>World scale along the object's own axes (exact without skew).</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
+    /// <summary>The object's +z axis in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>The object's +x axis in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>The object's +y axis in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Moves the object by <paramref name="delta"/> expressed in its own axes.</summary>
@@ -93,14 +103,32 @@ public sealed class Transform
     /// <summary>Rotates about the object's own axes by Euler angles in degrees.</summary>
     public void Rotate(Vector3 degrees) => LocalRotation = _localRotation * Euler.ToQuaternion(degrees);
 
+    /// <summary>A point in this object's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    /// <summary>A world point in this object's local space (0 along an axis it scales to nothing).</summary>
+    public Vector3 InverseTransformPoint(Vector3 world) => ToLocal(this, world, Vector3.Zero);
+
+    /// <summary>
+    /// A world point in the local space of <paramref name="frame"/>. A frame scaled to nothing on some axis has no
+    /// inverse (the matrix one would give NaN): then its translation and rotation are undone, the scale divided out
+    /// where there is one, and the coordinate along a collapsed axis is taken from <paramref name="keep"/>.
+    /// </summary>
+    internal static Vector3 ToLocal(Transform frame, Vector3 world, Vector3 keep)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        if (Matrix4x4.Invert(frame.LocalToWorld, out var inverse))
+        {
+            var local = Vector3.Transform(world, inverse);
+            if (float.IsFinite(local.X) && float.IsFinite(local.Y) && float.IsFinite(local.Z)) return local;
+        }
+        var offset = Vector3.Transform(world - frame.Position, Quaternion.Inverse(frame.Rotation));
+        var scale = frame.LossyScale;
+        return new Vector3(Undo(offset.X, scale.X, keep.X), Undo(offset.Y, scale.Y, keep.Y), Undo(offset.Z, scale.Z, keep.Z));
     }
 
+    static float Undo(float offset, float scale, float keep) => MathF.Abs(scale) < 1e-8f ? keep : offset / scale;
+
+    /// <summary>Sets the world rotation, then the world position.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Rotation = rotation;

@@ -12,16 +12,25 @@ public sealed class GameClock
 
     float _timeScale = 1f;
 
+    /// <summary>Game time in seconds: raw frame time times the time scale, summed since the start.</summary>
     public double Time { get; private set; }
+    /// <summary>Real time in seconds since the start, paused frames excluded.</summary>
     public double UnscaledTime { get; private set; }
+    /// <summary>This frame's scaled length.</summary>
     public float FrameDeltaTime { get; private set; }
+    /// <summary>This frame's real length (0 while paused).</summary>
     public float UnscaledDeltaTime { get; private set; }
+    /// <summary>The physics step in seconds of game time; slow motion shortens it with the time scale.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Frames begun since the start, paused ones included.</summary>
     public long FrameCount { get; private set; }
+    /// <summary>True during the physics steps and their IFixedUpdate hooks.</summary>
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>The fixed step inside a physics step, else the scaled frame time.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
 
+    /// <summary>How fast game time runs against real time (1 normal, 0.3 slow motion, never negative).</summary>
     public float TimeScale
     {
         get => _timeScale;
@@ -35,7 +44,7 @@ public sealed class GameClock
     /// Starts a new frame of <paramref name="rawSeconds"/> real seconds; returns the scaled frame time. A paused frame
     /// counts but moves neither clock, so every wait resumes exactly where it stood.
     /// </summary>
-    public float BeginFrame(double rawSeconds, bool paused = false)
+    internal float BeginFrame(double rawSeconds, bool paused = false)
     {
         double raw = Math.Clamp(rawSeconds, 0, MaxRawFrame);
         RealDeltaTime = (float)raw;

@@ -12,7 +12,9 @@ public interface IFrameClock
 /// <summary>Adds a fixed 1/60 s per frame, however fast the machine runs the frames.</summary>
 public sealed class VirtualFrameClock(double step = 1.0 / 60.0) : IFrameClock
 {
+    /// <summary>The length of every frame in seconds.</summary>
     public double Step { get; } = step;
+    /// <inheritdoc/>
     public double NextFrame() => Step;
 }
 
@@ -22,6 +24,7 @@ public sealed class RealFrameClock : IFrameClock
     readonly Stopwatch _watch = new();
     double _last;
 
+    /// <inheritdoc/>
     public double NextFrame()
     {
         if (!_watch.IsRunning) { _watch.Start(); return 1.0 / 60.0; }

@@ -6,7 +6,7 @@ namespace Quellar.Engine.Timing;
 /// Routines called by name after a delay, once or repeatedly, counting game time. They keep their schedule while
 /// their object is inactive and are dropped only when it is destroyed.
 /// </summary>
-public sealed class RoutineScheduler(GameClock clock)
+internal sealed class RoutineScheduler(GameClock clock)
 {
     sealed class Entry
     {
@@ -15,7 +15,7 @@ public sealed class RoutineScheduler(GameClock clock)
         public required Action Action;
         public double Due;
         public double Repeat; // 0: once
-        public bool Cancelled;
+        public bool Finished; // ran its last time, or its object went
     }
 
     readonly List<Entry> _entries = [];
@@ -26,14 +26,8 @@ public sealed class RoutineScheduler(GameClock clock)
         _entries.Add(new Entry { Target = target, Name = name, Action = action, Due = clock.Time + Math.Max(0, delay), Repeat = Math.Max(0, repeat) });
     }
 
-    public void Cancel(Behaviour target, string? name)
-    {
-        foreach (var e in _entries)
-            if (e.Target == target && (name is null || e.Name == name)) e.Cancelled = true;
-    }
-
     public bool IsScheduled(Behaviour target, string name) =>
-        _entries.Exists(e => !e.Cancelled && e.Target == target && e.Name == name);
+        _entries.Exists(e => !e.Finished && e.Target == target && e.Name == name);
 
     public void RunDue()
     {
@@ -42,8 +36,8 @@ public sealed class RoutineScheduler(GameClock clock)
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            if (e.Cancelled) continue;
-            if (e.Target.GameObject.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Finished) continue;
+            if (e.Target.GameObject.IsDestroyed) { e.Finished = true; continue; }
             if (now < e.Due - 1e-9) continue;
             if (e.Repeat > 0)
             {
@@ -51,11 +45,11 @@ public sealed class RoutineScheduler(GameClock clock)
                 e.Due += e.Repeat;
                 if (e.Due <= now) e.Due = now + e.Repeat;
             }
-            else e.Cancelled = true;
+            else e.Finished = true;
             e.Action();
         }
-        _entries.RemoveAll(e => e.Cancelled);
+        _entries.RemoveAll(e => e.Finished);
     }
 
-    public void Sweep() => _entries.RemoveAll(e => e.Cancelled || e.Target.GameObject.IsDestroyed);
+    public void Sweep() => _entries.RemoveAll(e => e.Finished || e.Target.GameObject.IsDestroyed);
 }

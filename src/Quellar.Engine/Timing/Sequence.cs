@@ -19,11 +19,15 @@ public sealed class Sequence
         Owner = owner;
     }
 
+    /// <summary>The object the sequence belongs to: it ends when this object is deactivated or destroyed.</summary>
     public GameObject Host { get; }
+    /// <summary>The component that started it, for stopping all of its sequences.</summary>
     public Component? Owner { get; }
+    /// <summary>True once the sequence has run out, was stopped, or its object went.</summary>
     public bool IsDone { get; private set; }
     internal long LastStepFrame { get; private set; } = -1;
 
+    /// <summary>Ends the sequence before its next step.</summary>
     public void Stop() => IsDone = true;
 
     internal bool IsDue(GameClock clock) =>

@@ -6,11 +6,9 @@ namespace Quellar.Engine.Timing;
 /// Advances every running timed sequence once per frame, after the per-frame hooks. A sequence takes its first
 /// step at once when started and its later steps in later frames.
 /// </summary>
-public sealed class SequenceRunner(GameClock clock)
+internal sealed class SequenceRunner(GameClock clock)
 {
     readonly List<Sequence> _running = [];
-
-    public int Count => _running.Count;
 
     public Sequence Start(IEnumerable<Wait?> routine, GameObject host, Component? owner)
     {

@@ -5,11 +5,15 @@ public sealed class Wait
 {
     Wait(double seconds, bool realTime) { Seconds = seconds; RealTime = realTime; }
 
+    /// <summary>How long to wait.</summary>
     public double Seconds { get; }
     /// <summary>Counts unscaled time when true, so slow motion does not stretch the wait.</summary>
     public bool RealTime { get; }
 
+    /// <summary>Waits <paramref name="seconds"/> of game time (slow motion stretches it).</summary>
     public static Wait ForSeconds(double seconds) => new(seconds, false);
+    /// <summary>Waits <paramref name="seconds"/> of real time.</summary>
     public static Wait ForRealSeconds(double seconds) => new(seconds, true);
+    /// <summary>Waits one frame (the same as yielding null).</summary>
     public static Wait? NextFrame => null;
 }

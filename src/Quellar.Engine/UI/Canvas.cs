@@ -8,10 +8,12 @@ namespace Quellar.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The width the UI is designed for, in reference pixels.</summary>
     public float ReferenceWidth { get; set; } = 1080;
+    /// <summary>The height the UI is designed for, in reference pixels.</summary>
     public float ReferenceHeight { get; set; } = 1920;
     /// <summary>Higher draws on top and receives the pointer first.</summary>
     public int SortOrder { get; set; }
 
-    public float ScaleFor(int width, int height) => MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
+    internal float ScaleFor(int width, int height) => MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
 }

@@ -9,9 +9,12 @@ namespace Quellar.Engine.UI;
 /// </summary>
 public sealed class Text3D : Component
 {
+    /// <summary>The text shown.</summary>
     public string Text { get; set; } = "";
     /// <summary>Glyph height in world units.</summary>
     public float Height { get; set; } = 1f;
+    /// <summary>The glyph colour.</summary>
     public Color Color { get; set; } = Color.White;
+    /// <summary>Where the text sits about the object's position.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
 }

@@ -11,16 +11,20 @@ public sealed class UiButton : Component
 {
     readonly List<Action> _listeners = [];
 
+    /// <summary>When false the button ignores the pointer and shows <see cref="DisabledTint"/>.</summary>
     public bool Interactable { get; set; } = true;
+    /// <summary>The routines a click calls, set in scene files.</summary>
     public List<RoutineCall> OnClick { get; set; } = [];
+    /// <summary>Multiplies the image colour while pressed.</summary>
     public Color PressedTint { get; set; } = new(0.82f, 0.82f, 0.82f);
+    /// <summary>Multiplies the image colour while not interactable.</summary>
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.8f);
 
     /// <summary>True while the pointer that went down on this button is still held.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Calls <paramref name="listener"/> on every click, after the scene file's routines.</summary>
     public void AddListener(Action listener) => _listeners.Add(listener);
-    public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Runs the click as if the player had clicked (used by the UI system and by scripts).</summary>
     public void Click()

@@ -6,7 +6,7 @@ using Quellar.Engine.Scenes;
 namespace Quellar.Engine.UI;
 
 /// <summary>One paper strip of a <see cref="UiConfetti"/> shower, in reference pixels from its rectangle's top centre.</summary>
-public struct ConfettiPiece
+internal struct ConfettiPiece
 {
     public Vector2 Position;
     public Vector2 Velocity;
@@ -33,26 +33,34 @@ public sealed class UiConfetti : Component, IUpdate
     bool _wasShown;
     GameRandom? _random;
 
+    /// <summary>The strip colours, picked at random.</summary>
     public List<Color> Colors { get; set; } = [new(1f, 0.82f, 0.25f), new(0.18f, 0.9f, 0.65f), new(1f, 0.36f, 0.48f), new(0.3f, 0.64f, 1f), new(0.7f, 0.42f, 1f)];
     /// <summary>Strips each bottom cannon fires.</summary>
     public int CannonCount { get; set; } = 70;
     /// <summary>Strips a second that rain from above, for <see cref="RainTime"/> seconds after the cannons.</summary>
     public float RainRate { get; set; } = 45f;
+    /// <summary>Seconds the rain lasts.</summary>
     public float RainTime { get; set; } = 2.2f;
+    /// <summary>Strip size in reference pixels.</summary>
     public Vector2 PieceSize { get; set; } = new(26, 14);
     /// <summary>Launch speed of the cannons, reference pixels a second.</summary>
     public Vector2 CannonSpeed { get; set; } = new(1500, 2500);
+    /// <summary>Downward pull in reference pixels a second squared.</summary>
     public float Gravity { get; set; } = 1400f;
+    /// <summary>Air drag: the fraction of speed lost per second.</summary>
     public float Drag { get; set; } = 2.2f;
+    /// <summary>Shortest and longest life of a strip in seconds.</summary>
     public Vector2 Lifetime { get; set; } = new(2.4f, 3.6f);
     /// <summary>Half the width the cannons stand apart, and the height of their mouths, reference pixels from the top centre.</summary>
     public Vector2 CannonAt { get; set; } = new(540, 1500);
+    /// <summary>Plays by itself each time its canvas groups make it visible.</summary>
     public bool PlayOnShow { get; set; } = true;
+    /// <summary>At most this many strips at once.</summary>
     public int MaxPieces { get; set; } = 400;
 
-    public int Count => _count;
-    public ReadOnlySpan<ConfettiPiece> Pieces => _pieces.AsSpan(0, _count);
-    public bool IsPlaying => _count > 0 || _rainLeft > 0;
+    internal int Count => _count;
+    internal ReadOnlySpan<ConfettiPiece> Pieces => _pieces.AsSpan(0, _count);
+    internal bool IsPlaying => _count > 0 || _rainLeft > 0;
 
     /// <summary>Fires both cannons and starts the rain.</summary>
     public void Play()
@@ -64,12 +72,7 @@ public sealed class UiConfetti : Component, IUpdate
         _rainDebt = 0f;
     }
 
-    public void Clear()
-    {
-        _count = 0;
-        _rainLeft = 0f;
-    }
-
+    /// <summary>Moves the strips and rains more; plays when it becomes visible.</summary>
     public void Update()
     {
         bool shown = CanvasGroup.VisibleAlpha(GameObject) > 0.01f;

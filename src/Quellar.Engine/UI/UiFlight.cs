@@ -6,7 +6,7 @@ using Quellar.Engine.Scenes;
 namespace Quellar.Engine.UI;
 
 /// <summary>One sprite of a <see cref="UiFlight"/>, in screen pixels.</summary>
-public struct FlyingSprite
+internal struct FlyingSprite
 {
     public Vector2 From, Burst, To;
     /// <summary>Seconds until it sets off (negative once under way), and its time in the air.</summary>
@@ -14,7 +14,7 @@ public struct FlyingSprite
 }
 
 /// <summary>
-/// Sprites that burst out of a point and fly in an arc to a target (coins into a counter), drawn in the UI over
+/// Sprites that burst out of a point and fly in an arc to a target (rewards into a counter), drawn in the UI over
 /// what lies before it. Each landing calls <see cref="Landed"/>. Runs on real time.
 /// </summary>
 public sealed class UiFlight : Component, IUpdate
@@ -23,11 +23,15 @@ public sealed class UiFlight : Component, IUpdate
     int _count;
     GameRandom? _random;
 
+    /// <summary>The sprite colour.</summary>
     public Color Color { get; set; } = new(1f, 0.81f, 0.23f);
+    /// <summary>The sprite's outline colour.</summary>
     public Color OutlineColor { get; set; } = new(0.88f, 0.6f, 0f);
+    /// <summary>The sprite shape.</summary>
     public ImageShape Shape { get; set; } = ImageShape.Circle;
     /// <summary>Size of a sprite in reference pixels; it shrinks a little as it nears its target.</summary>
     public float Size { get; set; } = 56f;
+    /// <summary>Seconds a sprite takes to reach its target (each varies a little).</summary>
     public float FlightTime { get; set; } = 0.55f;
     /// <summary>How far the sprites scatter from their start before they turn for the target, reference pixels.</summary>
     public float Scatter { get; set; } = 160f;
@@ -35,8 +39,9 @@ public sealed class UiFlight : Component, IUpdate
     /// <summary>Called once for every sprite that reaches its target.</summary>
     public event Action? Landed;
 
+    /// <summary>Sprites waiting or in the air.</summary>
     public int InFlight => _count;
-    public ReadOnlySpan<FlyingSprite> Sprites => _sprites.AsSpan(0, _count);
+    internal ReadOnlySpan<FlyingSprite> Sprites => _sprites.AsSpan(0, _count);
 
     /// <summary>
     /// Sends <paramref name="count"/> sprites from one screen point to another, leaving <paramref name="stagger"/>
@@ -60,6 +65,7 @@ public sealed class UiFlight : Component, IUpdate
         }
     }
 
+    /// <summary>Moves the sprites on real time and lands those that arrive.</summary>
     public void Update()
     {
         float dt = Game.Clock.UnscaledDeltaTime;
@@ -76,7 +82,7 @@ public sealed class UiFlight : Component, IUpdate
     }
 
     /// <summary>Where a sprite is and how large (a fraction of <see cref="Size"/>), or null before it sets off.</summary>
-    public static (Vector2 At, float Size)? Place(in FlyingSprite s)
+    internal static (Vector2 At, float Size)? Place(in FlyingSprite s)
     {
         if (s.Delay > 0) return null;
         float t = Math.Clamp(s.Age / s.Duration, 0f, 1f);

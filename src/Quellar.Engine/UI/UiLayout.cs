@@ -18,8 +18,10 @@ public sealed class UiLayout
     readonly List<UiNode> _nodes = [];
     readonly List<Canvas> _canvases = [];
 
+    /// <summary>The laid-out UI objects of the last frame, in drawing order.</summary>
     public IReadOnlyList<UiNode> Nodes => _nodes;
 
+    /// <summary>Lays out every canvas for a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
     public void Compute(ObjectRegistry objects, int width, int height)
     {
         _nodes.Clear();
@@ -82,6 +84,7 @@ public sealed class UiLayout
         return null;
     }
 
+    /// <summary>Where <paramref name="o"/> was laid out in the last frame; null if it was not.</summary>
     public UiNode? NodeOf(GameObject o)
     {
         foreach (var n in _nodes)

@@ -12,14 +12,18 @@ public sealed class UiPop : Component, IUpdate, IOnDisable
     float _age = float.MaxValue;
     bool _wasShown;
 
+    /// <summary>The scale it pops from.</summary>
     public float From { get; set; } = 0.8f;
+    /// <summary>Seconds the pop takes, in real time.</summary>
     public float Duration { get; set; } = 0.35f;
     /// <summary>How far it swings past full size (0 for none).</summary>
     public float Overshoot { get; set; } = 3f;
 
     // Off screen while inactive: the next activation pops again.
+    /// <summary>Pops again the next time it is shown.</summary>
     public void OnDisable() => _wasShown = false;
 
+    /// <summary>Starts the pop when the object becomes visible and advances it.</summary>
     public void Update()
     {
         bool shown = CanvasGroup.VisibleAlpha(GameObject) > 0.01f;
@@ -32,7 +36,7 @@ public sealed class UiPop : Component, IUpdate, IOnDisable
     }
 
     /// <summary>The scale at <paramref name="t"/> (0 to 1) of the pop: an ease out that overshoots.</summary>
-    public float Scale(float t)
+    internal float Scale(float t)
     {
         float u = t - 1f;
         float ease = 1f + (Overshoot + 1f) * u * u * u + Overshoot * u * u;

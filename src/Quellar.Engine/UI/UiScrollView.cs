@@ -18,12 +18,14 @@ public sealed class UiScrollView : Component, IUpdate
     float _lastY;
     float _extent; // content height in reference pixels, as last laid out
 
+    /// <summary>The clipping window (the first child unless set).</summary>
     public GameObject? Viewport
     {
         get => _viewport ?? (GameObject is { ChildCount: > 0 } o ? o.GetChild(0) : null);
         set => _viewport = value;
     }
 
+    /// <summary>What scrolls inside the viewport (its first child unless set).</summary>
     public GameObject? Content
     {
         get => _content ?? (Viewport is { ChildCount: > 0 } v ? v.GetChild(0) : null);
@@ -42,7 +44,7 @@ public sealed class UiScrollView : Component, IUpdate
     /// <summary>How far the content can scroll: its height less the viewport's, as last laid out.</summary>
     public float MaxOffset { get; private set; }
 
-    public void ScrollTo(float offset)
+    internal void ScrollTo(float offset)
     {
         Offset = Math.Clamp(offset, 0, MaxOffset);
         if (Content?.GetComponent<UiRect>() is not { } rect) return;
@@ -55,6 +57,7 @@ public sealed class UiScrollView : Component, IUpdate
         if (Thumb is { } thumb) PlaceThumb(thumb);
     }
 
+    /// <summary>Follows drags and the wheel, and springs back inside the ends.</summary>
     public void Update()
     {
         var layout = Game.Ui.Layout;

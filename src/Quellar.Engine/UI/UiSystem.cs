@@ -5,25 +5,22 @@ namespace Quellar.Engine.UI;
 
 /// <summary>
 /// Routes the primary pointer to the UI each frame, before the behaviours' updates: a press and a release on the
-/// same button clicks it. Also tells whether the pointer is over UI that stops rays (so the game ignores it).
+/// same button clicks it, and a click on a part of a button goes to the nearest button above it.
 /// </summary>
 public sealed class UiSystem
 {
     readonly UiLayout _layout = new();
     UiButton? _pressed;
 
+    /// <summary>Where every UI object was laid out in the last frame.</summary>
     public UiLayout Layout => _layout;
 
-    /// <summary>True when the last press landed on UI that stops pointer rays.</summary>
-    public bool PointerOverUi { get; private set; }
-
-    public void Process(ObjectRegistry objects, IInputSource input, int width, int height)
+    internal void Process(ObjectRegistry objects, IInputSource input, int width, int height)
     {
         _layout.Compute(objects, width, height);
         var hit = _layout.HitTest(input.PointerPosition);
         if (input.PointerPressed)
         {
-            PointerOverUi = hit is not null;
             _pressed = hit is { Interactable: true } n ? ButtonOf(n.Object) : null;
             if (_pressed is { Interactable: true }) _pressed.IsPressed = true;
             else _pressed = null;

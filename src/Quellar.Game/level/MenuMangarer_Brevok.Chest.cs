@@ -47,7 +47,7 @@ public sealed partial class MenuMangarer_Brevok
     {
         yield return Wait.ForRealSeconds(1);
         StartSequence(IncreaseScore());
-        var label = Coins!.GetChild(0).GetComponent<Engine.UI.UiText>()!;
+        var label = Coins!.GetChild(0).Require<Engine.UI.UiText>();
         while (ScoreToCount >= 0)
         {
             label.Text = ScoreToCount.ToString();

@@ -16,13 +16,13 @@ public sealed partial class MenuMangarer_Brevok
 
     public void SettingsPanel()
     {
-        UiElemets[1].GetComponent<Engine.Animation.Animator>()!.Play("settings_Panel");
+        UiElemets[1].Require<Engine.Animation.Animator>().Play("settings_Panel");
         SetStartScreenLive(false);
     }
 
     public void CloseSettingsPanel()
     {
-        UiElemets[1].GetComponent<Engine.Animation.Animator>()!.Play("settings_Panel_close");
+        UiElemets[1].Require<Engine.Animation.Animator>().Play("settings_Panel_close");
         SetStartScreenLive(true);
     }
 

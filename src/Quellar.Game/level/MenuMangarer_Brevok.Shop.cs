@@ -24,7 +24,7 @@ public sealed partial class MenuMangarer_Brevok
         DeclareRoutine(nameof(Closetips), Closetips);
     }
 
-    Animator ShopAnimator => UiElemets[2].GetComponent<Animator>()!;
+    Animator ShopAnimator => UiElemets[2].Require<Animator>();
 
     public void CustomizePanel()
     {

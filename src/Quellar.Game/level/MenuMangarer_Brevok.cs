@@ -91,7 +91,8 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     /// <summary>Set-up, once before the first frame; the scene's start order runs it before every other behaviour.</summary>
     public void Start()
     {
-        // 1-3: publish and look up.
+        // Publish this controller first (the ball and the chest's coins reach it through the class), then find the scene
+        // objects it drives; the chest's eleven boxes must all be there.
         MenuMangarer_BrevokCls = this;
         MainCam = Game.MainCamera;
         CameraRotation = Game.Objects.FindWithTag("Finish")?.Transform;
@@ -99,17 +100,17 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         ChestBoxPanel = Game.Objects.Find("ChestBox Panel")?.GetComponent<Animator>();
         ChestBoxAnim = new Animator[11];
         for (int i = 0; i <= 10; i++)
-            ChestBoxAnim[i] = Game.Objects.Find("Chest_" + i)?.GetComponent<Animator>()
-                              ?? throw new InvalidOperationException($"the scene has no chest box 'Chest_{i}'");
+            ChestBoxAnim[i] = Game.Objects.Require("Chest_" + i).Require<Animator>();
 
-        // 4: bring the saved level into range (a negative value, left by the reward-video restart, too).
+        // A saved level past the last one (the set shrank, or the last level was passed) or below zero (left by the
+        // reward-video restart) opens the first level.
         int lvl = Saved(SavedKeys.LvlNum);
         if (lvl >= Levels.Length || lvl < 0) Save(SavedKeys.LvlNum, 0);
         BringSavedIndexesIntoRange();
         var level = Levels[Saved(SavedKeys.LvlNum)];
         bool bonus = IsBonus(level);
 
-        // 5: three keys on an ordinary level open the chest instead of the start screen.
+        // Three keys on an ordinary level open the chest instead of the start screen.
         if (Saved(SavedKeys.keyno) == 3 && !bonus)
         {
             ChestBoxPanel!.Play("Chest Panel_open");
@@ -117,7 +118,7 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
             UiElemets[0].SetActive(false);
         }
 
-        // 6-7: switches and counters.
+        // The settings switches show the saved sound and vibration flags; every counter shows the saved coins and keys.
         Snd_vib_btn[0].Play(Saved(SavedKeys.snd) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
         Snd_vib_btn[1].Play(Saved(SavedKeys.vib) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
         string coins = Saved(SavedKeys.score).ToString();
@@ -128,14 +129,16 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         KeyNumber_txt!.Text = keys;
         Chest_keynumber_txt!.Text = keys;
 
-        // 8-11: the level, its labels, finish line and road.
+        // Open the level and write its number on the start screen and on the road's start line. Only the opened
+        // level is active, so the finish line, celebration and road found now are its own.
         level.GameObject.SetActive(true);
-        UiElemets[3].GetComponent<UiText>()!.Text = (Saved(SavedKeys.LvlNum) + 1).ToString();
-        FinishLine = Game.Objects.Find("FinishLine")!.Transform;
-        Celebration = Game.Objects.Find("Celebration")!.GetComponent<ParticleSystem>();
-        Celebration!.Transform.Position = FinishLine.Position;
-        RoadElements[0] = Game.Objects.FindWithTag("road")!.GetComponent<MeshRenderer>()!;
-        RoadElements[0].GameObject.GetChild(0).GetChild(2).GetComponent<Text3D>()!.Text = "关卡 " + (Saved(SavedKeys.LvlNum) + 1);
+        UiElemets[3].Require<UiText>().Text = (Saved(SavedKeys.LvlNum) + 1).ToString();
+        FinishLine = Game.Objects.Require("FinishLine").Transform;
+        var celebration = Game.Objects.Require("Celebration").Require<ParticleSystem>();
+        Celebration = celebration;
+        celebration.Transform.Position = FinishLine.Position;
+        RoadElements[0] = Game.Objects.RequireWithTag("road").Require<MeshRenderer>();
+        RoadElements[0].GameObject.GetChild(0).GetChild(2).Require<Text3D>().Text = "关卡 " + (Saved(SavedKeys.LvlNum) + 1);
 
         ColourRoadAndWalls(bonus);
         SortBlocks(level);
@@ -170,7 +173,8 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
 
     static bool InRange(int index, int count) => index >= 0 && index < count;
 
-    // 12: road and walls; the road counters move on for the next load of an ordinary level.
+    // Each load of an ordinary level shows the next of the six road and wall colours; a bonus level has its own
+    // grey road and leaves the counters where they are.
     void ColourRoadAndWalls(bool bonus)
     {
         if (!bonus)
@@ -203,7 +207,8 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
             ball.GetChild(i).GetComponent<ParticleSystem>()?.SetStartColor(tail);
     }
 
-    // 13: direct children of the level, by tag and layer; anything else keeps its scene colours.
+    // Blocks to recolour: direct children of the level on layers 11 and 12, split by whether they share the ball's
+    // tag (layer 12 only). Anything else keeps the colours its file gives it.
     void SortBlocks(Transform level)
     {
         string ballTag = Player!.GameObject.Tag;
@@ -215,7 +220,8 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         }
     }
 
-    // 14: arriving through the next-stage button moves the block colours on.
+    // Arriving through the next-stage button (which saves the name of the level it opens) moves the block colours
+    // on; a restart of the same level keeps them.
     void AdvanceBlockColours(Transform level)
     {
         if (Game.Store.GetString(SavedKeys.NxtLvl) != level.GameObject.Name) return;
@@ -231,7 +237,9 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         }
     }
 
-    // 15-19: blocks, ball, meter fill, backdrop and the shattered ball's pieces.
+    // The blocks the ball may push, the ball, the progress fill, the backdrop and the pieces the ball shatters into
+    // share one colour, so the player reads at a glance what is safe; the other blocks take the contrasting colour.
+    // On a bonus level the ball and what follows it are gold while the backdrop keeps the block colour.
     void ColourBlocksAndBall(bool bonus)
     {
         var against = AgainstBlockColor[Saved(SavedKeys.againstB)];
@@ -239,12 +247,12 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         var own = PlayerColor[Saved(SavedKeys.coloredB)];
         foreach (var block in coloredblocks) Paint(block, own);
 
-        var ballRenderer = Player!.GameObject.GetComponent<MeshRenderer>()!;
+        var ballRenderer = Player!.GameObject.Require<MeshRenderer>();
         var ballColour = bonus ? BonusBall : PlayerColor[Saved(SavedKeys.coloredB)];
         ballRenderer.Material.Color = ballColour;
         ballRenderer.Material.SetColor(EmissionColor, ballColour);
 
-        ProgressMeter!.GameObject.GetChild(1).GetChild(0).GetComponent<UiImage>()!.Color = ballRenderer.Material.Color;
+        ProgressMeter!.GameObject.GetChild(1).GetChild(0).Require<UiImage>().Color = ballRenderer.Material.Color;
         Space!.Material.Color = PlayerColor[Saved(SavedKeys.coloredB)];
         foreach (var piece in Player.GameObject.GetChild(0).Children)
             if (piece.GetComponent<MeshRenderer>() is { } r) SetColourAndEmission(r, ballRenderer.Material.Color);
@@ -282,6 +290,6 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         SkinsObj = Game.Objects.FindAllWithTag("skin").ToArray();
         if (Saved(SavedKeys.SkinChosen) == 1)
             RoadElements[0].Material.SetTexture("_MainTex", RoadSkins[Saved(SavedKeys.skin)]);
-        UiElemets[2].GetChild(6).GetComponent<UiButton>()!.Interactable = Saved(SavedKeys.SkinChosen) == 1;
+        UiElemets[2].GetChild(6).Require<UiButton>().Interactable = Saved(SavedKeys.SkinChosen) == 1;
     }
 }

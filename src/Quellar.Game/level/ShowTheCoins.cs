@@ -17,7 +17,8 @@ public sealed class ShowTheCoins : Behaviour
         DeclareRoutine(nameof(close_ChestPanel), close_ChestPanel);
     }
 
-    static MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls!;
+    static MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls
+        ?? throw new MissingObjectException("the game scene has no running MenuMangarer_Brevok");
 
     public void show_the_coins()
     {
@@ -27,7 +28,7 @@ public sealed class ShowTheCoins : Behaviour
         store.SetInt(SavedKeys.tempscore, store.GetInt(SavedKeys.score));
         SavedCounts.Add(store, SavedKeys.score, c.ScoreToCount);
         store.SetInt(SavedKeys.keyno, store.GetInt(SavedKeys.keyno) - 1);
-        c.Coins!.GetChild(0).GetComponent<Engine.UI.UiText>()!.Text = c.ScoreToCount.ToString();
+        c.Coins!.GetChild(0).Require<Engine.UI.UiText>().Text = c.ScoreToCount.ToString();
         c.Coins.SetActive(true);
         Game.Trace.Emit("chest_box", ("box", BoxNumber(c)), ("reward", c.ScoreToCount));
         StartSequence(c.CountScore());

@@ -27,19 +27,12 @@ public sealed class SkinShelf : Behaviour, IStart, ILateUpdate
         for (int i = 0; i < Tiles.Length && i < prices.Count; i++)
         {
             var tile = Tiles[i];
-            var price = Child(tile, "Price");
-            var text = Child(price, "Value").GetComponent<UiText>()!;
+            var price = tile.RequireChild("Price");
+            var text = price.RequireChild("Value").Require<UiText>();
             text.Text = prices[i].ToString();
-            _parts.Add(new Parts(price, text, Child(tile, "Owned"), Child(tile, "Chosen"), Child(tile, "Frame")));
+            _parts.Add(new Parts(price, text, tile.RequireChild("Owned"), tile.RequireChild("Chosen"), tile.RequireChild("Frame")));
         }
         LateUpdate();
-    }
-
-    static GameObject Child(GameObject parent, string name)
-    {
-        foreach (var child in parent.Children)
-            if (child.Name == name) return child;
-        throw new InvalidOperationException($"the skin tile '{parent.Path}' has no child '{name}'");
     }
 
     public void LateUpdate()

@@ -10,16 +10,7 @@ public sealed class PrivacyView : Behaviour, IAwake
 
     public void Awake()
     {
-        confirmbtn = Child(GameObject, "popup/confirmbtn")?.GetComponent<UiButton>()
-                     ?? throw new InvalidOperationException($"the privacy panel '{GameObject.Path}' has no button at popup/confirmbtn");
+        confirmbtn = GameObject.RequireChild("popup/confirmbtn").Require<UiButton>();
         confirmbtn.AddListener(() => Game.Destroy(GameObject));
-    }
-
-    static GameObject? Child(GameObject from, string path)
-    {
-        GameObject? at = from;
-        foreach (var name in path.Split('/'))
-            at = at?.Children.FirstOrDefault(c => c.Name == name);
-        return at;
     }
 }

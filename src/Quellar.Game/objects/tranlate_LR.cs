@@ -10,10 +10,10 @@ namespace Quellar.Game.Objects;
 /// </summary>
 public sealed class tranlate_LR : Behaviour, IUpdate
 {
-#pragma warning disable CS0649 // set by content files
+#pragma warning disable CS0649, IDE0044 // set by content files
     [SceneField] float speed;
     [SceneField] float RL;
-#pragma warning restore CS0649
+#pragma warning restore CS0649, IDE0044
     public bool LeftRight;
     public bool Rotate;
 

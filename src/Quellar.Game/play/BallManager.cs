@@ -46,30 +46,28 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
 
     public int BonusScore => bonus_score;
 
-    static MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls!;
+    static MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls
+        ?? throw new MissingObjectException("the game scene has no running MenuMangarer_Brevok");
 
     public void Start()
     {
         // The music obeys the saved sound switch from the scene's first frame, not only after the switch is pressed.
         if (bgm is not null) bgm.Mute = Saved(SavedKeys.snd) != 0;
         bgm?.Play();
-        restartPanel = Find("RestartPanel");
-        reset_btn = Find("Play Again").GetComponent<UiButton>()!;
+        restartPanel = Game.Objects.Require("RestartPanel");
+        reset_btn = Game.Objects.Require("Play Again").Require<UiButton>();
         reset_btn.AddListener(RestartButton);
-        StageComplete = Find("CompletePanel");
-        Complete_btn = Find("Next Stage btn").GetComponent<UiButton>()!;
+        StageComplete = Game.Objects.Require("CompletePanel");
+        Complete_btn = Game.Objects.Require("Next Stage btn").Require<UiButton>();
         Complete_btn.AddListener(NextlevelButton);
-        Complete_key = Find("complete_key_no").GetComponent<UiText>();
-        Complete_coin = Find("complete_coin_no").GetComponent<UiText>();
-        Stage_complete_panel_no = Find("Stage_complete_panel_no").GetComponent<UiText>();
-        Stage_restart_panel_no = Find("Stage_Lost_panel_no").GetComponent<UiText>();
-        playerrb = GetComponent<Rigidbody>();
+        Complete_key = Game.Objects.Require("complete_key_no").Require<UiText>();
+        Complete_coin = Game.Objects.Require("complete_coin_no").Require<UiText>();
+        Stage_complete_panel_no = Game.Objects.Require("Stage_complete_panel_no").Require<UiText>();
+        Stage_restart_panel_no = Game.Objects.Require("Stage_Lost_panel_no").Require<UiText>();
+        playerrb = Require<Rigidbody>();
         BallManagerClass = this;
         IstageCompleted = false;
     }
-
-    GameObject Find(string name) =>
-        Game.Objects.Find(name) ?? throw new InvalidOperationException($"the game scene has no object named '{name}'");
 
     int Saved(string key) => Game.Store.GetInt(key);
     void Save(string key, int value) => Game.Store.SetInt(key, value);
@@ -94,8 +92,8 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
     void Shatter()
     {
         playerrb!.IsKinematic = true;
-        GetComponent<MeshRenderer>()!.Enabled = false;
-        GetComponent<SphereCollider>()!.Enabled = false;
+        Require<MeshRenderer>().Enabled = false;
+        Require<SphereCollider>().Enabled = false;
         var pieces = GameObject.GetChild(0);
         pieces.SetActive(true);
         pieces.Transform.SetParent(null);
@@ -134,7 +132,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
             Complete_coin!.Text = bonus_score.ToString();
             // No key is paid on a bonus level: its row would show the scene's placeholder.
             Complete_key!.GameObject.Parent?.SetActive(false);
-            StageComplete!.GetChild(3).GetComponent<CanvasGroup>()!.Show();
+            StageComplete!.GetChild(3).Require<CanvasGroup>().Show();
         }
         else
         {
@@ -234,6 +232,6 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         Game.Clock.FixedDeltaTime = 0.02f;
     }
 
-    static void Show(GameObject panel) => panel.GetComponent<CanvasGroup>()!.Show();
-    static void Hide(GameObject panel) => panel.GetComponent<CanvasGroup>()!.Hide();
+    static void Show(GameObject panel) => panel.Require<CanvasGroup>().Show();
+    static void Hide(GameObject panel) => panel.Require<CanvasGroup>().Hide();
 }

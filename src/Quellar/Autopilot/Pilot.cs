@@ -15,9 +15,10 @@ namespace Quellar.Autopilot;
 /// The built-in player. It uses the pointer as a person would: clicks the start control and the panels' buttons,
 /// and holds a drag during the run to steer the ball into the lane that stays clear of blocks of other colours
 /// over the next stretch of road. In straight mode it never steers (the losing path). While a host overlay covers
-/// the screen it waits, or presses that overlay's close control when it has one that a player would press.
+/// the screen it waits, or presses that overlay's close control when it has one that a player would press. It can
+/// be told to let a number of frames pass before it acts at all.
 /// </summary>
-public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, HostOverlay? host = null)
+public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, HostOverlay? host = null, int waitFrames = 0)
 {
     const float HalfRoad = 5.5f;
     const float BallRadius = 0.5f;
@@ -39,6 +40,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
     /// <summary>Decides this frame's input; call before each frame runs.</summary>
     public void BeforeFrame()
     {
+        if (game.Clock.FrameCount < waitFrames) return;
         if (_clickFrames > 0)
         {
             if (--_clickFrames == 0) input.Release();

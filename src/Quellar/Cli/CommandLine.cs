@@ -7,19 +7,32 @@ public static class CommandLine
 {
     public static readonly string[] Channels = ["oppo", "vivo", "mi", "meta", "pangle", "huawei"];
 
-    public const string Usage = """
+    /// <summary>
+    /// The trace events the program emits, the names <c>--until</c> accepts. A test holds this list to the
+    /// names the sources pass to the trace.
+    /// </summary>
+    public static readonly string[] TraceEvents =
+        ["scene_loaded", "run_started", "game_over", "stage_complete", "vibrate", "host_call", "host_message", "ui_click", "chest_box"];
+
+    public static readonly string Usage = $$"""
         usage:
           quellar [options]                     play in a window
-            --headless                          no window; fixed 1/60 s frames as fast as the machine runs them
+            --headless                          no window, no GPU; fixed 1/60 s frames as fast as the machine runs them,
+                                                until --frames, --until or Ctrl-C
             --frames N                          quit after N frames
             --until EVENT[:N]                   quit at the end of the frame in which EVENT happens for the Nth time
+                                                (default 1); EVENT is one of the trace events:
+                                                {{string.Join(" ", TraceEvents)}}
             --save PATH                         save store file (default: the user's data folder)
-            --seed N                            seed every random source
+            --seed N                            seed every random source, for repeatable runs (a 32-bit integer)
             --trace                             one JSON object per line on stdout per game event
-            --autopilot [straight]              the built-in player ("straight" never steers)
-            --screenshot PATH                   save a PNG of the window when quitting
-            --channel NAME | --no-host          host channel (oppo vivo mi meta pangle huawei), or no host
-            --host-messages FILE                host messages to deliver, one JSON object a line
+            --autopilot [straight]              the built-in player: starts runs, steers past blocks, presses the panels'
+                                                buttons, opens the chest's boxes; "straight" never steers (the losing path)
+            --autopilot-wait N                  the built-in player lets N frames pass before it acts
+            --screenshot PATH                   save a PNG of the window when quitting (not with --headless)
+            --channel NAME | --no-host          channel the desktop host reports (oppo vivo mi meta pangle huawei), or no host
+            --host-messages FILE                host messages to deliver, one JSON object a line:
+                                                {"frame": 120, "object": "SDKManager", "method": "onAdClose", "arg": "{...}"}
             --input FILE                        pointer and key input to deliver, one JSON object a line:
                                                 {"frame": 200, "click": "ShopButton"}   (press the centre of that object's screen
                                                 rectangle for 3 frames, through the normal pointer routing)
@@ -31,6 +44,18 @@ public static class CommandLine
           quellar validate [CONTENT_DIR]
           quellar bench [--json]
           quellar --help | --version
+
+        in the window:
+          drag with the mouse (held down)       steer the ball
+          F11                                   fullscreen on and off
+          Escape or Backspace                   back, as a phone's back key: asks whether to quit
+          closing the window                    quits; progress is saved as it is made
+
+        exit codes:
+          0                                     done
+          1                                     a problem with the user's files or the machine: the save, the content
+                                                (one line naming the path, file:line:field or key)
+          2                                     a usage error: a bad option, --input or --host-messages file; or no display
         """;
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -54,7 +79,7 @@ public static class CommandLine
                 case "--help" or "-h": o.Command = Command.Help; return o;
                 case "--version": o.Command = Command.Version; return o;
                 case "--headless": o.Headless = true; break;
-                case "--frames": o.Frames = Long(Value(args, ref i, a), a, min: 1); break;
+                case "--frames": o.Frames = Long(Value(args, ref i, a), a, min: 1, max: long.MaxValue); break;
                 case "--until": ParseUntil(o, Value(args, ref i, a)); break;
                 case "--save": o.SavePath = Value(args, ref i, a); break;
                 case "--seed": o.Seed = (int)Long(Value(args, ref i, a), a, min: int.MinValue, max: int.MaxValue); break;
@@ -63,6 +88,7 @@ public static class CommandLine
                     o.Autopilot = true;
                     if (i + 1 < args.Count && args[i + 1] == "straight") { o.AutopilotStraight = true; i++; }
                     break;
+                case "--autopilot-wait": o.AutopilotWait = (int)Long(Value(args, ref i, a), a, min: 0, max: int.MaxValue); break;
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i, a); break;
                 case "--channel":
                     o.Channel = Value(args, ref i, a).ToLowerInvariant();
@@ -83,8 +109,10 @@ public static class CommandLine
         }
         if (o.Channel is not null && o.NoHost) throw new UsageException("--channel and --no-host exclude each other");
         if (o.RecordPath is not null && o.Headless) throw new UsageException("--record records a window run; it cannot go with --headless");
+        if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot takes a picture of the window; it cannot go with --headless");
         // Both would drive the one pointer.
         if (o.InputPath is not null && o.Autopilot) throw new UsageException("--input and --autopilot exclude each other");
+        if (o.AutopilotWait > 0 && !o.Autopilot) throw new UsageException("--autopilot-wait goes with --autopilot");
         return o;
     }
 
@@ -95,6 +123,9 @@ public static class CommandLine
         int colon = value.LastIndexOf(':');
         o.UntilEvent = colon < 0 ? value : value[..colon];
         if (o.UntilEvent.Length == 0) throw new UsageException("--until needs an event name");
+        // An event the program never emits would let the run go on for ever.
+        if (Array.IndexOf(TraceEvents, o.UntilEvent) < 0)
+            throw new UsageException($"--until: the program never emits '{o.UntilEvent}'; the events are: {string.Join(" ", TraceEvents)}");
         if (colon >= 0) o.UntilCount = (int)Long(value[(colon + 1)..], "--until", min: 1, max: int.MaxValue);
     }
 
@@ -104,10 +135,15 @@ public static class CommandLine
         return args[++i];
     }
 
-    static long Long(string text, string option, long min = long.MinValue, long max = long.MaxValue)
+    /// <summary>A whole number within [min, max]; a number beyond them is out of range, not "not a number".</summary>
+    static long Long(string text, string option, long min, long max)
     {
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v) || v < min || v > max)
-            throw new UsageException($"{option} takes a whole number{(min == 1 ? " of at least 1" : "")}, not '{text}'");
-        return v;
+        if (!System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            throw new UsageException($"{option} takes a whole number, not '{text}'");
+        if (v < min || v > max)
+            throw new UsageException(max == long.MaxValue
+                ? $"{option} takes a whole number of at least {min}, not '{text}'"
+                : $"{option} takes a whole number from {min} to {max}; '{text}' is out of range");
+        return (long)v;
     }
 }

@@ -20,14 +20,22 @@ public static class ContentCheck
     public static List<Problem> Run(string root, ComponentRegistry? components = null)
     {
         var problems = new List<Problem>();
-        GameRuntime game;
+        HeadlessHost host;
         components ??= GameComponents.Create();
-        try
-        {
-            game = new GameRuntime(new RuntimeOptions { ContentRoot = root, Components = components });
-        }
+        // Never booted: the scenes are built here one by one, and none of their hooks runs.
+        try { host = new HeadlessHost(new RuntimeOptions { ContentRoot = root, Components = components, EngineOptions = GameOptions.Create() }); }
         catch (ContentException e) { problems.Add(Problem.From(e)); return problems; }
+        using var _ = host;
+        var game = host.Game;
 
+        ReadTemplates(game.Content, problems);
+        try { game.Content.CheckTemplateNesting(); }
+        catch (ContentException e)
+        {
+            // Everything built from such a template would report it again, from wherever it was entered.
+            problems.Add(Problem.From(e));
+            return problems.Distinct().ToList();
+        }
         foreach (var entry in game.Scenes.BuildList)
         {
             List<GameObject> roots;
@@ -41,7 +49,23 @@ public static class ContentCheck
         AdContentCheck.CheckTemplates(root, components, problems);
         if (game.Scenes.BuildList.All(e => e.Name != GameSceneName))
             problems.Add(new Problem("scenes", 0, null, $"the build list has no scene named \"{GameSceneName}\""));
-        return problems;
+        // A template or level that many objects share would otherwise report its one fault for each of them.
+        return problems.Distinct().ToList();
+    }
+
+    /// <summary>Reads every template, used by a scene or not: code makes some by name while the game runs.</summary>
+    static void ReadTemplates(ContentLibrary library, List<Problem> into)
+    {
+        if (!Directory.Exists(Path.Combine(library.Root, ContentLibrary.TemplateFolder))) return;
+        try
+        {
+            foreach (var file in library.ListFolder(ContentLibrary.TemplateFolder))
+            {
+                try { library.Get(file); }
+                catch (ContentException e) { into.Add(Problem.From(e)); }
+            }
+        }
+        catch (ContentException e) { into.Add(Problem.From(e)); }
     }
 
     static void CheckGameScene(ContentLibrary library, string file, List<GameObject> roots, HashSet<GameObject> broken, List<Problem> into)

@@ -15,6 +15,8 @@ public sealed class Options
     public bool Trace { get; set; }
     public bool Autopilot { get; set; }
     public bool AutopilotStraight { get; set; }
+    /// <summary>Frames the built-in player lets pass before it acts (a later start meets moving obstacles in another phase).</summary>
+    public int AutopilotWait { get; set; }
     public string? ScreenshotPath { get; set; }
     public string? Channel { get; set; }
     public bool NoHost { get; set; }

@@ -22,7 +22,7 @@ public sealed class GameSession : IDisposable
     GameRuntime? _runtime;
     bool _untilReached;
 
-    /// <summary>Opens the save store; <see cref="Start"/> then makes the runtime once the back ends exist.</summary>
+    /// <summary>Opens the save store; <see cref="Start"/> or <see cref="StartHeadless"/> then makes the runtime.</summary>
     /// <param name="content">Content already read before the run (to check an input file), or null for the shipped folder.</param>
     public GameSession(Options options, TextWriter errors, ContentLibrary? content = null)
     {
@@ -32,31 +32,47 @@ public sealed class GameSession : IDisposable
         _store = SqliteStore.Open(options.SavePath ?? SavePaths.DefaultSavePath(), errors);
     }
 
-    public GameRuntime Start(IInputSource input, IFrameClock clock, IAudioDevice audio)
+    /// <summary>The runtime for a window run, once its back ends exist.</summary>
+    public GameRuntime Start(IInputSource input, IFrameClock clock, IAudioDevice audio) =>
+        Attach(new GameRuntime(RuntimeOptions(input, clock, audio)));
+
+    /// <summary>The runtime for a run without a window, in the headless host.</summary>
+    public HeadlessHost StartHeadless()
     {
-        var options = _options;
-        var errors = _errors;
+        var host = new HeadlessHost(RuntimeOptions(new ScriptedInput(), new VirtualFrameClock(), new SilentAudioDevice()));
+        Attach(host.Game);
+        return host;
+    }
+
+    RuntimeOptions RuntimeOptions(IInputSource input, IFrameClock clock, IAudioDevice audio)
+    {
         TextWriter? trace = null;
-        if (options.Trace)
+        if (_options.Trace)
             trace = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
-        _runtime = new GameRuntime(new RuntimeOptions
+        return new RuntimeOptions
         {
             ContentRoot = _content?.Root ?? ContentLibrary.FindDefaultRoot(),
             Library = _content,
             Components = GameComponents.Create(),
+            EngineOptions = GameOptions.Create(),
             Store = _store,
             Input = input,
             FrameClock = clock,
             Audio = audio,
-            Seed = options.Seed,
+            Seed = _options.Seed,
             TraceOutput = trace,
-        });
-        _runtime.Host.Errors = errors;
-        SaveNotice.Attach(_store, _runtime, errors);
-        if (Environment.GetEnvironmentVariable("QUELLAR_DEBUG_LOG") == "1") _runtime.Debug.Output = errors;
-        if (options.UntilEvent is { } until)
-            _runtime.Trace.Emitted += (name, count) => { if (name == until && count >= options.UntilCount) _untilReached = true; };
-        return _runtime;
+        };
+    }
+
+    GameRuntime Attach(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        runtime.Host.Errors = _errors;
+        SaveNotice.Attach(_store, runtime, _errors);
+        if (Environment.GetEnvironmentVariable("QUELLAR_DEBUG_LOG") == "1") runtime.Debug.Output = _errors;
+        if (_options.UntilEvent is { } until)
+            runtime.Trace.Emitted += (name, count) => { if (name == until && count >= _options.UntilCount) _untilReached = true; };
+        return runtime;
     }
 
     public GameRuntime Runtime => _runtime ?? throw new InvalidOperationException("the session has not started");
@@ -66,5 +82,9 @@ public sealed class GameSession : IDisposable
     public bool Finished =>
         Runtime.QuitRequested || _untilReached || (_options.Frames is { } n && Runtime.Clock.FrameCount >= n);
 
-    public void Dispose() => _store.Dispose();
+    public void Dispose()
+    {
+        _runtime?.Dispose();
+        _store.Dispose();
+    }
 }

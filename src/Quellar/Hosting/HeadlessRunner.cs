@@ -1,8 +1,5 @@
 using Quellar.Cli;
-using Quellar.Engine.Audio;
 using Quellar.Engine.Content;
-using Quellar.Engine.Input;
-using Quellar.Engine.Timing;
 
 namespace Quellar.Hosting;
 
@@ -14,22 +11,18 @@ public static class HeadlessRunner
         var content = new ContentLibrary(ContentLibrary.FindDefaultRoot());
         var script = InputFiles.ReadScript(options, content);
         var messages = HostSide.ReadScript(options);
-        var input = new ScriptedInput();
         using var session = new GameSession(options, errors, content);
-        var game = session.Start(input, new VirtualFrameClock(), new SilentAudioDevice());
-        game.Scenes.WaitForBackgroundLoads = true;
+        var headless = session.StartHeadless();
+        var game = headless.Game;
         var host = HostSide.Attach(options, game, messages, errors);
-        var pilot = Pilots.For(options, game, input, host.Overlay);
-        var player = script is null ? null : InputFiles.Player(script, game, input, headless: true, errors);
+        var pilot = Pilots.For(options, game, headless.Input, host.Overlay);
+        var player = script is null ? null : InputFiles.Player(script, game, headless.Input, headless: true, errors);
         player?.Start();
-        game.Boot();
-        while (!session.Finished)
-        {
-            pilot?.BeforeFrame();
-            player?.BeforeFrame();
-            host.BeforeFrame();
-            game.RunFrame();
-        }
+        if (pilot is not null) headless.FrameStarting += pilot.BeforeFrame;
+        if (player is not null) headless.FrameStarting += player.BeforeFrame;
+        headless.FrameStarting += host.BeforeFrame;
+        headless.Boot();
+        headless.StepUntil(() => session.Finished, long.MaxValue);
         return 0;
     }
 }

@@ -9,5 +9,5 @@ namespace Quellar.Hosting;
 public static class Pilots
 {
     public static Autopilot.Pilot? For(Options options, GameRuntime game, IInputSource input, HostOverlay? overlay = null) =>
-        options.Autopilot && input is ScriptedInput scripted ? new Autopilot.Pilot(game, scripted, options.AutopilotStraight, overlay) : null;
+        options.Autopilot && input is ScriptedInput scripted ? new Autopilot.Pilot(game, scripted, options.AutopilotStraight, overlay, options.AutopilotWait) : null;
 }

@@ -5,6 +5,8 @@ using Quellar.Engine.Content;
 using Quellar.Engine.Input;
 using Quellar.Engine.Platform;
 using Quellar.Engine.Timing;
+using Quellar.Game;
+using Quellar.Game.Sounds;
 using Quellar.Replay;
 
 namespace Quellar.Hosting;
@@ -44,16 +46,17 @@ public static class WindowRunner
         var recording = record is null ? null : new RecordingInput(input, record);
         // Recorded or replayed runs step the same fixed frames as headless ones, so either plays back the other.
         bool fixedFrames = script is not null || recording is not null;
-        using var window = new RaylibWindow(new WindowOptions
+        var look = GameOptions.Create();
+        using var window = new RaylibWindow(look, new WindowOptions
         {
             RestoreSize = () => ParseSize(session.Store.GetSetting(SizeSetting)),
             SaveSize = (w, h) => session.Store.SetSetting(SizeSetting, $"{w}x{h}"),
         });
         // After the window: by then raylib's log goes to stderr, not into the trace on stdout.
-        using var audio = new RaylibAudioDevice(errors);
+        using var audio = new RaylibAudioDevice(GameSounds.Create(), errors);
         var game = session.Start(recording ?? input, fixedFrames ? new VirtualFrameClock() : new RealFrameClock(), audio);
         game.Scenes.WaitForBackgroundLoads = fixedFrames;
-        using var renderer = RaylibRenderer.ForContent(game.Content);
+        using var renderer = RaylibRenderer.ForContent(game.Content, game.EngineOptions);
         var host = HostSide.Attach(options, game, messages, errors);
         var pilot = Pilots.For(options, game, input, host.Overlay);
         var player = script is null || scripted is null ? null : InputFiles.Player(script, game, scripted, headless: false, errors);

@@ -3,11 +3,12 @@ using Quellar.Engine.Audio.Synth;
 
 namespace Quellar.Engine.Tests.Audio;
 
-/// <summary>Each recipe rendered once for all the audio tests (the music takes a while in a debug build).</summary>
+/// <summary>Each of the engine's recipes rendered once for all the audio tests.</summary>
 internal static class RenderedRecipes
 {
     static readonly ConcurrentDictionary<string, Lazy<PcmClip>> Clips = new();
+    static readonly SoundRecipes Recipes = SoundRecipes.WithEngineSounds();
 
     public static PcmClip Get(string recipe) =>
-        Clips.GetOrAdd(recipe, r => new Lazy<PcmClip>(() => SoundRecipes.Render(r))).Value;
+        Clips.GetOrAdd(recipe, r => new Lazy<PcmClip>(() => Recipes.Render(r))).Value;
 }

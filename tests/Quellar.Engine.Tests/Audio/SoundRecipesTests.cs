@@ -2,124 +2,44 @@ using Quellar.Engine.Audio.Synth;
 
 namespace Quellar.Engine.Tests.Audio;
 
+/// <summary>The registry of named sounds, and the engine's own tap (the game's sounds are tested with the game).</summary>
 public sealed class SoundRecipesTests
 {
-    public static TheoryData<string> Names => [.. SoundRecipes.Names];
-
-    [Theory]
-    [InlineData("music", 16.0, 32.0)]
-    [InlineData("lose", 0.6, 1.0)]
-    [InlineData("click", 0.03, 0.05)]
-    [InlineData("coin", 0.13, 0.17)]
-    [InlineData("win", 0.9, 1.1)]
-    [InlineData("chest", 0.45, 0.55)]
-    public void Each_recipe_lasts_as_long_as_its_moment(string recipe, double min, double max)
+    [Fact]
+    public void The_engine_brings_only_its_tap_and_a_game_adds_or_replaces_recipes_by_name()
     {
-        var clip = RenderedRecipes.Get(recipe);
-        Assert.InRange(clip.Seconds, min, max);
-        Assert.Equal(SoundRecipes.SampleRate, clip.SampleRate);
-        Assert.Equal(recipe == "music" ? 2 : 1, clip.Channels);
+        var recipes = SoundRecipes.WithEngineSounds();
+        Assert.Equal(["click"], recipes.Names);
+        var tone = new PcmClip([1, 2], 1, SoundRecipes.SampleRate);
+        var other = new PcmClip([3], 1, SoundRecipes.SampleRate);
+        recipes.Register("tone", () => tone);
+        Assert.Same(tone, recipes.Render("tone"));
+        recipes.Register("tone", () => other);
+        Assert.Same(other, recipes.Render("tone"));
+        Assert.False(recipes.IsKnown("Tone")); // names are exact
     }
 
     [Fact]
-    public void Every_known_recipe_is_covered_by_the_length_test()
+    public void The_tap_is_short_mono_deterministic_and_starts_and_ends_at_silence()
     {
-        Assert.Equal(["chest", "click", "coin", "lose", "music", "win"], SoundRecipes.Names.Order());
-    }
-
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void Rendering_is_deterministic(string recipe)
-    {
-        var again = SoundRecipes.Render(recipe);
-        Assert.Equal(WavWriter.ToBytes(RenderedRecipes.Get(recipe)), WavWriter.ToBytes(again));
-    }
-
-    [Fact]
-    public void Music_peaks_near_minus_six_dBFS_so_effects_fit_on_top()
-    {
-        double peak = PeakDb(RenderedRecipes.Get("music"));
-        Assert.InRange(peak, -6.5, -5.5);
-    }
-
-    [Theory]
-    [InlineData("lose")]
-    [InlineData("click")]
-    [InlineData("coin")]
-    [InlineData("win")]
-    [InlineData("chest")]
-    public void Effects_are_loud_enough_to_hear_but_never_clip(string recipe)
-    {
-        Assert.InRange(PeakDb(RenderedRecipes.Get(recipe)), -14.0, -1.0);
-    }
-
-    [Theory]
-    [InlineData("lose")]
-    [InlineData("click")]
-    [InlineData("coin")]
-    [InlineData("win")]
-    [InlineData("chest")]
-    public void Effects_start_and_end_at_silence_so_they_do_not_click(string recipe)
-    {
-        var s = RenderedRecipes.Get(recipe).Samples;
-        Assert.InRange(Math.Abs((int)s[0]), 0, 16);
-        Assert.InRange(Math.Abs((int)s[^1]), 0, 16);
-    }
-
-    [Fact]
-    public void Music_loops_without_a_click()
-    {
-        // A click is a jump (a large step) or a kink (a large bend: the second difference). Across the loop point
-        // both must look like the inside of the loop. Played end to end, frame -1 is the last frame.
-        var clip = RenderedRecipes.Get("music");
-        int n = clip.FrameCount;
-        for (int c = 0; c < clip.Channels; c++)
-        {
-            int S(int i) => Sample(clip, (i % n + n) % n, c);
-            var steps = new int[n];
-            var bends = new int[n];
-            for (int i = 0; i < n; i++)
-            {
-                steps[i] = Math.Abs(S(i) - S(i - 1));
-                bends[i] = Math.Abs(S(i) - 2 * S(i - 1) + S(i - 2));
-            }
-            int step = steps[0], bend = Math.Max(bends[0], bends[1]);
-            Array.Sort(steps);
-            Array.Sort(bends);
-            int typicalStep = steps[(int)(n * 0.9)], typicalBend = bends[(int)(n * 0.75)];
-            Assert.True(step <= typicalStep, $"channel {c}: step across the loop {step} > typical {typicalStep}");
-            Assert.True(bend <= typicalBend, $"channel {c}: bend across the loop {bend} > typical {typicalBend}");
-        }
-    }
-
-    [Fact]
-    public void Music_is_not_silent_in_any_bar()
-    {
-        var clip = RenderedRecipes.Get("music");
-        int bar = clip.FrameCount / 16;
-        for (int b = 0; b < 16; b++)
-        {
-            double sum = 0;
-            for (int i = b * bar; i < (b + 1) * bar; i++) sum += Math.Pow(Sample(clip, i, 0), 2);
-            double rmsDb = 10 * Math.Log10(sum / bar) - 20 * Math.Log10(short.MaxValue);
-            Assert.InRange(rmsDb, -30.0, -12.0);
-        }
+        var recipes = SoundRecipes.WithEngineSounds();
+        var clip = RenderedRecipes.Get("click");
+        Assert.InRange(clip.Seconds, 0.03, 0.05);
+        Assert.Equal((1, SoundRecipes.SampleRate), (clip.Channels, clip.SampleRate));
+        Assert.Equal(WavWriter.ToBytes(clip), WavWriter.ToBytes(recipes.Render("click")));
+        double peakDb = 20 * Math.Log10(clip.Samples.Max(s => Math.Abs((int)s)) / (double)short.MaxValue);
+        Assert.InRange(peakDb, -14.0, -1.0);
+        Assert.InRange(Math.Abs((int)clip.Samples[0]), 0, 16);
+        Assert.InRange(Math.Abs((int)clip.Samples[^1]), 0, 16);
     }
 
     [Fact]
     public void An_unknown_recipe_throws_naming_it_and_the_known_ones()
     {
-        var e = Assert.Throws<ArgumentException>(() => SoundRecipes.Render("mucis"));
-        Assert.Contains("\"mucis\"", e.Message);
-        Assert.Contains("music", e.Message);
-        Assert.False(SoundRecipes.IsKnown("mucis"));
-    }
-
-    static int Sample(PcmClip clip, int frame, int channel) => clip.Samples[frame * clip.Channels + channel];
-
-    static double PeakDb(PcmClip clip)
-    {
-        int peak = clip.Samples.Max(s => Math.Abs((int)s));
-        return 20 * Math.Log10(peak / (double)short.MaxValue);
+        var recipes = SoundRecipes.WithEngineSounds();
+        var e = Assert.Throws<ArgumentException>(() => recipes.Render("clik"));
+        Assert.Contains("\"clik\"", e.Message);
+        Assert.Contains("click", e.Message);
+        Assert.False(recipes.IsKnown("clik"));
     }
 }

@@ -29,6 +29,22 @@ public sealed class ParticleSystemTests
         }
     }
 
+    [Fact]
+    public void Emitting_at_places_puffs_each_where_asked_without_starting_the_cycle()
+    {
+        foreach (bool local in new[] { true, false })
+        {
+            using var w = TestWorld.Boot(Scene($", \"localSpace\": {(local ? "true" : "false")}"));
+            w.Object("Carrier").Transform.Position = new Vector3(1, 2, 3);
+            var places = new[] { new Vector3(-3, 0, 5), new Vector3(4, 1, 9) };
+            foreach (var place in places) Burst(w).EmitAt(place, 5);
+            Assert.False(Burst(w).IsPlaying);
+            var born = Burst(w).Particles.ToArray();
+            Assert.Equal(10, born.Length);
+            for (int i = 0; i < born.Length; i++) Assert.Equal(places[i / 5], Burst(w).Origin + born[i].Position);
+        }
+    }
+
     [Theory]
     [InlineData(false, 4 * 0.3f)]
     [InlineData(true, 4f)]

@@ -150,9 +150,9 @@ public sealed class ObjectClonerTests
         public List<GameObject> group = [];
         public GameObject[] row = [];
         public float power;
-#pragma warning disable CS0649 // set by the scene file
+#pragma warning disable CS0649, IDE0044 // set by the scene file
         [SceneField] int secret;
-#pragma warning restore CS0649
+#pragma warning restore CS0649, IDE0044
 
         public Linker() => DeclareRoutine("Poke", Poke);
 

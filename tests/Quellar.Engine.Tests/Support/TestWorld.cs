@@ -14,8 +14,11 @@ internal sealed class TestWorld : IDisposable
 
     TestWorld() { }
 
-    public GameRuntime Game { get; private set; } = null!;
-    public ScriptedInput Input { get; } = new();
+    HeadlessHost _host = null!;
+
+    public HeadlessHost Host => _host;
+    public GameRuntime Game => _host.Game;
+    public ScriptedInput Input => _host.Input;
     public string Root => _root;
 
     /// <summary>A world whose first scene is <paramref name="sceneJson"/>; other files by relative path.</summary>
@@ -27,9 +30,11 @@ internal sealed class TestWorld : IDisposable
         var registry = ComponentRegistry.WithEngineTypes();
         registry.Register<Recorder>();
         register?.Invoke(registry);
-        world.Game = new GameRuntime(new RuntimeOptions { ContentRoot = world._root, Components = registry, Input = world.Input, Seed = 7 });
-        world.Game.Scenes.WaitForBackgroundLoads = true;
-        world.Game.Boot();
+        world._host = new HeadlessHost(new RuntimeOptions
+        {
+            ContentRoot = world._root, Components = registry, Seed = 7,
+            EngineOptions = new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 }, // the UI tests lay out on it
+        }).Boot();
         return world;
     }
 
@@ -40,13 +45,14 @@ internal sealed class TestWorld : IDisposable
         File.WriteAllText(full, json);
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Game.RunFrame();
-    }
+    public void Step(int frames = 1) => _host.Step(frames);
 
     public GameObject Object(string name) =>
         Game.Objects.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
 }

@@ -3,6 +3,7 @@ using Quellar.Game.Tests.Support;
 
 namespace Quellar.Game.Tests.Cli;
 
+[Collection(nameof(CommandLineTests))]
 public sealed class CommandLineTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("quellar-cli-").FullName;
@@ -54,13 +55,45 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(2, "--frames", "zero")]
     [InlineData(2, "--headless", "--record", "rec.jsonl")]
     [InlineData(2, "--headless", "--autopilot", "--input", "in.jsonl")]
+    [InlineData(2, "--headless", "--autopilot-wait", "83")]
     [InlineData(2, "--headless", "--channel", "nowhere")]
     [InlineData(2, "--headless", "--channel", "oppo", "--no-host")]
+    [InlineData(2, "--headless", "--until", "nosuchevent")]
+    [InlineData(2, "--headless", "--screenshot", "shot.png")]
+    [InlineData(2, "--seed", "99999999999")]
     public void Bad_commands_are_refused_with_a_message(int code, params string[] args)
     {
         var r = Q([.. args, "--save", Save]);
         Assert.Equal(code, r.ExitCode);
         Assert.StartsWith("quellar: ", r.Stderr);
+        Assert.Single(r.Stderr.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("--seed takes a whole number from -2147483648 to 2147483647; '99999999999' is out of range", "--seed", "99999999999")]
+    [InlineData("--seed takes a whole number, not '12ab'", "--seed", "12ab")]
+    [InlineData("--frames takes a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--until takes a whole number from 1 to 2147483647; '0' is out of range", "--until", "vibrate:0")]
+    [InlineData("--until: the program never emits 'game_won'", "--until", "game_won")]
+    [InlineData("--screenshot takes a picture of the window; it cannot go with --headless", "--screenshot", "a.png", "--headless")]
+    public void A_refusal_says_what_is_wrong(string says, params string[] args)
+    {
+        var e = Assert.Throws<Quellar.Cli.UsageException>(() => Quellar.Cli.CommandLine.Parse(args));
+        Assert.StartsWith(says, e.Message);
+    }
+
+    [Fact]
+    public void Until_knows_every_event_the_sources_emit_and_no_other()
+    {
+        var calls = Directory.GetFiles(Path.Combine(RepoRoot.Path, "src"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), @"[Tt]race\.Emit\(\s*([^,)]*)"))
+            .Select(m => m.Groups[1].Value.Trim())
+            .ToList();
+        Assert.NotEmpty(calls);
+        Assert.All(calls, c => Assert.Matches("^\"[a-z_]+\"$", c)); // a name --until cannot know would be a computed one
+        var emitted = calls.Select(c => c.Trim('"')).Distinct().Order();
+        Assert.Equal(Quellar.Cli.CommandLine.TraceEvents.Order(), emitted);
+        Assert.All(Quellar.Cli.CommandLine.TraceEvents, e => Assert.Contains(e, Quellar.Cli.CommandLine.Usage));
     }
 
     [Fact]

@@ -66,7 +66,8 @@ public sealed class HostMessageFileTests : IDisposable
     public void Each_message_is_delivered_in_its_own_frame()
     {
         var trace = new StringWriter();
-        var game = new GameRuntime(new RuntimeOptions { ContentRoot = RepoRoot.Content, Components = GameComponents.Create(), TraceOutput = trace });
+        using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = RepoRoot.Content, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(), TraceOutput = trace });
+        var game = host.Game;
         game.CreateObject("SDKManager").AddComponent<Listener>();
         var script = HostMessageReader.Parse("m.jsonl", [
             """{"frame": 12, "object": "SDKManager", "method": "onAdClose", "arg": "{\"type\":\"61\",\"param\":\"1\"}"}""",
@@ -75,11 +76,8 @@ public sealed class HostMessageFileTests : IDisposable
             """{"frame": 40, "object": "SDKManager", "method": "onAdClose", "arg": "last"}""",
         ]);
         var player = new HostMessagePlayer(script, game.Host, () => game.Clock.FrameCount + 1);
-        for (int i = 0; i < 50; i++)
-        {
-            player.BeforeFrame();
-            game.RunFrame();
-        }
+        host.FrameStarting += player.BeforeFrame;
+        host.Step(50);
         var delivered = trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => JsonDocument.Parse(l).RootElement)
             .Where(e => e.GetProperty("event").GetString() == "host_message")

@@ -15,7 +15,7 @@ public sealed class BlastTests
         """{ "name": "BlastA", "active": false, "position": [2, 0.2, 20], "components": [{ "type": "AddExplosion" }] },""" +
         """{ "name": "Holder", "children": [{ "name": "BlastB", "active": false, "position": [-3, 0.2, 35], "components": [{ "type": "AddExplosion" }] }] }""")));
 
-    static IEnumerable<ParticleSystem> Effects(GameWorld w) => w.Object("BlastFx").GetComponentsInChildren<ParticleSystem>();
+    static List<ParticleSystem> Effects(GameWorld w) => w.Object("BlastFx").GetComponentsInChildren<ParticleSystem>();
 
     [Fact]
     public void A_blast_flashes_and_throws_debris_where_it_goes_off_and_rides_on_with_the_level()

@@ -16,7 +16,7 @@ public sealed class SettingsTests
         Assert.Equal("On_scrollBtn_off", c.Snd_vib_btn[0].CurrentState);
         Assert.Equal("On_scrollBtn_off", c.Snd_vib_btn[1].CurrentState);
 
-        w.Object("SettingsButton").GetComponent<UiButton>()!.Click();
+        w.Tap("SettingsButton");
         w.Step(20);
         var panel = c.UiElemets[1].GetComponent<CanvasGroup>()!;
         Assert.Equal(1f, panel.Alpha);
@@ -24,18 +24,18 @@ public sealed class SettingsTests
         Assert.False(c.UiElemets[0].GetComponent<UiButton>()!.Interactable);
         Assert.False(c.UiElemets[0].GetChild(2).ActiveSelf);
 
-        c.sound();
+        w.Tap(c.Snd_vib_btn[0].GameObject);
         Assert.Equal(1, w.Store.GetInt("snd"));
         Assert.True(c.bgm!.Mute);
         Assert.Equal("On_scrollBtn", c.Snd_vib_btn[0].CurrentState);
-        c.sound();
+        w.Tap(c.Snd_vib_btn[0].GameObject);
         Assert.Equal(0, w.Store.GetInt("snd"));
         Assert.False(c.bgm.Mute);
-        c.vib();
+        w.Tap(c.Snd_vib_btn[1].GameObject);
         Assert.Equal(1, w.Store.GetInt("vib"));
         Assert.Equal("On_scrollBtn", c.Snd_vib_btn[1].CurrentState);
 
-        w.Object("SettingsClose").GetComponent<UiButton>()!.Click();
+        w.Tap("SettingsClose");
         w.Step(20);
         Assert.Equal(0f, panel.Alpha);
         Assert.False(panel.BlocksRaycasts);

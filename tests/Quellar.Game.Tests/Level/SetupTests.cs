@@ -29,7 +29,8 @@ public sealed class SetupTests
         Assert.Equal(c.WallColor[0], ColourOf(w, "WallLeft"));
         Assert.Equal(c.WallColor[0], EmissionOf(w, "WallRight"));
         Assert.NotEmpty(c.AgainstColoredBlocks);
-        Assert.NotEmpty(c.ColoredBlocks.Count > 0 ? c.ColoredBlocks : c.AgainstColoredBlocks);
+        Assert.NotEmpty(c.ColoredBlocks); // level 1 holds blocks of the ball's own colour as well
+        Assert.All(c.ColoredBlocks, b => Assert.Equal(c.PlayerColor[0], b.GetComponent<MeshRenderer>()!.Material.Color));
         Assert.All(c.AgainstColoredBlocks, b => Assert.Equal(c.AgainstBlockColor[0], b.GetComponent<MeshRenderer>()!.Material.Color));
         Assert.Equal(c.PlayerColor[0], ColourOf(w, "Player"));
         Assert.Equal(c.PlayerColor[0], EmissionOf(w, "Player"));
@@ -37,7 +38,6 @@ public sealed class SetupTests
         Assert.Equal(c.PlayerColor[0], c.ProgressMeter!.GameObject.GetChild(1).GetChild(0).GetComponent<UiImage>()!.Color);
         Assert.Equal(5f, c.Speed);
         Assert.True(c.RunLength > 0);
-        Assert.Equal(c.CalculateDistance(), c.RunLength);
 
         Assert.Equal(1, w.Store.GetInt("roadColor"));
         Assert.Equal(1, w.Store.GetInt("WallColor"));
@@ -60,6 +60,20 @@ public sealed class SetupTests
         var c = Controller;
         Assert.Equal([c.RoadColor[0], c.RoadColor[1], c.RoadColor[2], c.RoadColor[3], c.RoadColor[4], c.RoadColor[5], c.RoadColor[0]], seen);
         Assert.Equal(c.WallColor[0], ColourOf(w, "WallLeft"));
+    }
+
+    [Fact]
+    public void The_run_is_measured_to_the_finish_line_of_the_level_that_opened()
+    {
+        static float RunLengthOf(int opened)
+        {
+            var store = new MemoryStore();
+            store.SetInt("LvlNum", opened);
+            using var w = GameWorld.WithLevels(store, ("001-short.json", Levels.Make("Level 1", 40)), ("002-long.json", Levels.Make("Level 2", 70)));
+            return Controller.RunLength;
+        }
+        // Both roads start at the same place, so only the finish line's distance differs.
+        Assert.Equal(30f, RunLengthOf(1) - RunLengthOf(0), 1);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using Quellar.Engine.Content;
-using Quellar.Engine.Input;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Store;
 using Quellar.Game.Level;
@@ -20,28 +19,27 @@ public sealed class CoinPushTests
     {
         var store = new MemoryStore();
         store.SetInt("LvlNum", 4); // level 5, the first bonus level
-        var input = new ScriptedInput();
-        var game = new GameRuntime(new RuntimeOptions
+        using var host = new HeadlessHost(new RuntimeOptions
         {
-            ContentRoot = Shipped.Root, Library = Shipped, Components = GameComponents.Create(), Store = store, Input = input, Seed = 2,
+            ContentRoot = Shipped.Root, Library = Shipped, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(), Store = store, Seed = 2,
             TraceOutput = TextWriter.Null,
-        });
-        game.Scenes.WaitForBackgroundLoads = true;
-        game.Boot();
-        var pilot = new Quellar.Autopilot.Pilot(game, input, straight: true);
+        }).Boot();
+        var game = host.Game;
+        var pilot = new Quellar.Autopilot.Pilot(game, host.Input, straight: true);
+        host.FrameStarting += pilot.BeforeFrame;
         int lane = -1;
-        for (int i = 0; i < 6000 && game.Trace.CountOf("stage_complete") == 0; i++)
+        host.StepUntil(() =>
         {
-            pilot.BeforeFrame();
-            game.RunFrame();
             // The shared controller may still be an earlier test's until this game's set-up has run.
             if (lane < 0 && MenuMangarer_Brevok.MenuMangarer_BrevokCls is { } c && c.Game == game)
                 lane = c.Levels[4].GameObject.Children.Count(o => o.Tag == "coin" && MathF.Abs(o.Transform.LocalPosition.X) < 0.95f);
-        }
+            return game.Trace.CountOf("stage_complete") > 0;
+        }, 6000);
         Assert.Equal(1, game.Trace.CountOf("stage_complete"));
         Assert.Equal("BonusLevel", MenuMangarer_Brevok.MenuMangarer_BrevokCls!.Levels[4].GameObject.Name);
         Assert.True(lane >= 8, $"the level's lane holds {lane} coins");
-        for (int i = 0; i < 60; i++) game.RunFrame(); // coins a step behind the ball still count
+        host.FrameStarting -= pilot.BeforeFrame;
+        host.Step(60); // coins a step behind the ball still count
         int carried = store.GetInt("score");
         Assert.True(carried * 2 >= lane, $"{carried} of the {lane} coins in the ball's lane reached the finish");
     }

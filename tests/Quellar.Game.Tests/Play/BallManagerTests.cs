@@ -76,7 +76,7 @@ public sealed class BallManagerTests
         Assert.Equal("关卡 1", w.Object("Stage_Lost_panel_no").GetComponent<UiText>()!.Text);
 
         // Play Again: hides the panel, reloads the same level after half a real second, with no coins or keys.
-        w.Object("Play Again").GetComponent<UiButton>()!.Click();
+        w.Tap("Play Again");
         Assert.Equal(0f, panel.Alpha);
         Assert.Equal("", store.GetString("NxtLvl"));
         var scene = w.Game.Scenes.ActiveScene;
@@ -170,7 +170,7 @@ public sealed class BallManagerTests
         Assert.Equal(slow ? 0.3f : 1f, w.Game.Clock.TimeScale);
 
         // Next stage: the reached level's name is kept for the colour counters, unless past the last level.
-        w.Object("Next Stage btn").GetComponent<UiButton>()!.Click();
+        w.Tap("Next Stage btn");
         Assert.Equal(1f, w.Game.Clock.TimeScale);
         Assert.Equal(index + 1 < names.Length ? names[index + 1] : "", store.GetString("NxtLvl"));
         w.Step(62);

@@ -12,6 +12,7 @@ public sealed class BootTests
         {
             ContentRoot = RepoRoot.Content,
             Components = GameComponents.Create(),
+            EngineOptions = GameOptions.Create(),
         });
         game.Scenes.WaitForBackgroundLoads = true;
         game.Scenes.SceneLoaded += s => loaded.Add((game.Clock.FrameCount, s.Name));
@@ -23,6 +24,20 @@ public sealed class BootTests
         Assert.Equal("Scenes/Quellar", game.Scenes.ActiveScene.Path);
         Assert.NotNull(Quellar.Game.Ads.OrvaneAdManager.instance);
         Assert.NotNull(Quellar.Game.Ads.AdManager.Get());
+    }
+
+    [Fact]
+    public void The_program_runs_the_game_headless_on_the_games_own_portrait_screen()
+    {
+        // The engine's own screen is landscape: a run that forgot the game's options would lay out and aim wrongly.
+        var folder = Directory.CreateTempSubdirectory("quellar-boot-");
+        try
+        {
+            using var session = new Quellar.Hosting.GameSession(new Quellar.Cli.Options { SavePath = Path.Combine(folder.FullName, "save.db") }, TextWriter.Null);
+            var game = session.Start(new Quellar.Engine.Input.ScriptedInput(), new Quellar.Engine.Timing.VirtualFrameClock(), new Quellar.Engine.Audio.SilentAudioDevice());
+            Assert.Equal((540, 960), (game.Screen.Width, game.Screen.Height));
+        }
+        finally { folder.Delete(recursive: true); }
     }
 
     [Fact]

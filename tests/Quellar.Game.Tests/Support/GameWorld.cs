@@ -4,7 +4,6 @@ using Quellar.Engine.Input;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.Store;
-using Quellar.Engine.UI;
 
 namespace Quellar.Game.Tests.Support;
 
@@ -17,25 +16,26 @@ internal sealed class GameWorld : IDisposable
     static readonly ContentLibrary Shipped = new(RepoRoot.Content);
     readonly string? _fixture;
 
+    readonly HeadlessHost _host;
+
     GameWorld(string? fixture, MemoryStore store)
     {
         _fixture = fixture;
         Store = store;
-        Game = new GameRuntime(new RuntimeOptions
+        _host = new HeadlessHost(new RuntimeOptions
         {
             ContentRoot = fixture ?? Shipped.Root,
             Library = fixture is null ? Shipped : null,
             Components = GameComponents.Create(),
+            EngineOptions = GameOptions.Create(),
             Store = store,
-            Input = Input,
             Seed = 7,
         });
-        Game.Scenes.WaitForBackgroundLoads = true;
     }
 
-    public GameRuntime Game { get; }
+    public GameRuntime Game => _host.Game;
     public MemoryStore Store { get; }
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => _host.Input;
 
     /// <summary>The shipped game, booted until the game scene has started; <paramref name="host"/> answers its host calls.</summary>
     public static GameWorld Start(MemoryStore? store = null, IHostActivity? host = null) => Start(store, _ => host);
@@ -56,21 +56,15 @@ internal sealed class GameWorld : IDisposable
 
     static GameWorld Boot(GameWorld world)
     {
-        world.Game.Boot();
-        world.StepUntil(() => world.Game.Scenes.ActiveScene.Name == "Quellar", 600);
-        world.Step(); // the game scene's start pass
+        world._host.BootInto("Quellar");
         return world;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Game.RunFrame();
-    }
+    public void Step(int frames = 1) => _host.Step(frames);
 
     public void StepUntil(Func<bool> done, int maxFrames)
     {
-        for (int i = 0; i < maxFrames && !done(); i++) Game.RunFrame();
-        if (!done()) throw new TimeoutException($"condition not met within {maxFrames} frames");
+        if (!_host.StepUntil(done, maxFrames)) throw new TimeoutException($"condition not met within {maxFrames} frames");
     }
 
     /// <summary>Reloads the game scene as the game's buttons do, and runs its start pass.</summary>
@@ -81,21 +75,17 @@ internal sealed class GameWorld : IDisposable
     }
 
     /// <summary>Presses the centre of a UI object's rectangle for three frames and lets go, as a finger would.</summary>
-    public void Tap(string name)
-    {
-        var node = Game.Ui.Layout.Nodes.FirstOrDefault(n => n.Object.Name == name && n.Object.ActiveInHierarchy);
-        if (node.Object is null) throw new InvalidOperationException($"no UI object '{name}' is laid out");
-        Input.Press(node.Rect.Center);
-        Step(3);
-        Input.Release();
-        Step();
-    }
+    public void Tap(string name) => _host.Tap(name);
+
+    /// <summary>Taps the centre of <paramref name="o"/>, for controls whose names repeat.</summary>
+    public void Tap(GameObject o) => _host.Tap(o);
 
     public GameObject Object(string name) =>
         Game.Objects.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
 
     public void Dispose()
     {
+        _host.Dispose();
         if (_fixture is not null) Directory.Delete(_fixture, recursive: true);
     }
 }

@@ -1,7 +1,7 @@
 namespace Quellar.Engine.Audio.Synth;
 
 /// <summary>A light drum kit at unit gain: a round kick, a soft noise snare and short hats.</summary>
-internal static class Drums
+public static class Drums
 {
     /// <summary>A sine whose pitch drops fast from about 170 Hz to 46 Hz.</summary>
     public static float[] Kick()

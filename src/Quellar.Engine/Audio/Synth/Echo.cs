@@ -4,7 +4,7 @@ namespace Quellar.Engine.Audio.Synth;
 /// A ping-pong echo computed around a loop: the echoes of the last bar land in the first, so the effect is as
 /// seamless as the notes.
 /// </summary>
-internal static class Echo
+public static class Echo
 {
     /// <summary>Adds taps repeats of the send, delayFrames apart, each feedback times the last, alternating sides.</summary>
     public static void PingPong(MixBuffer send, MixBuffer target, int delayFrames, float level, float feedback, int taps)

@@ -1,7 +1,7 @@
 namespace Quellar.Engine.Audio.Synth;
 
 /// <summary>Envelope shapes. Every voice starts and ends at exactly zero: a jump there is an audible click.</summary>
-internal static class Env
+public static class Env
 {
     /// <summary>1 until the last fade seconds of a sound of the given length, then a straight line to 0.</summary>
     public static float Tail(float t, float length, float fade) =>

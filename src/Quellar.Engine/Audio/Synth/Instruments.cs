@@ -1,11 +1,11 @@
 namespace Quellar.Engine.Audio.Synth;
 
 /// <summary>
-/// The tuned voices of the music: a soft pad, a plucked arpeggio, a round bass and a bell lead. Each returns its
-/// samples at unit gain; the arrangement mixes them in (and reuses a note that recurs: the same note renders the
-/// same samples).
+/// Tuned voices: a soft pad, a plucked arpeggio, a round bass and a bell lead, which return their samples at unit
+/// gain for an arrangement to mix in (reusing a note that recurs: the same note renders the same samples), and a
+/// ping that mixes itself into a buffer.
 /// </summary>
-internal static class Instruments
+public static class Instruments
 {
     /// <summary>
     /// A chord of two detuned saws per note (one each side) and triangles an octave down, through one low-pass per
@@ -118,5 +118,21 @@ internal static class Instruments
             modulator = Osc.Advance(modulator, 2f * hz);
         }
         return y;
+    }
+
+    /// <summary>A bright sine ping with a slightly sharp octave partial (the shimmer of glass or metal).</summary>
+    public static void Ping(MixBuffer buf, int start, float hz, float length, float tau, float gain)
+    {
+        var amp = new Percussive(0.001f, tau);
+        float a = 0f, b = 0f;
+        using var voice = new Scratch((int)(length * Osc.Rate));
+        var y = voice.Span;
+        for (int i = 0; i < y.Length; i++)
+        {
+            y[i] = (Osc.Sine(a) + 0.3f * Osc.Sine(b)) * amp.Next() * Env.Tail(i * Osc.Dt, length, 0.02f);
+            a = Osc.Advance(a, hz);
+            b = Osc.Advance(b, 2.01f * hz);
+        }
+        buf.AddMono(start, y, gain, gain);
     }
 }

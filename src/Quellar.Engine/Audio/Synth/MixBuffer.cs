@@ -5,8 +5,9 @@ namespace Quellar.Engine.Audio.Synth;
 /// loop's last notes ring on into its first bar exactly as they would when it repeats: the loop point is seamless.
 /// A buffer that does not wrap drops what falls outside it.
 /// </summary>
-internal sealed class MixBuffer
+public sealed class MixBuffer
 {
+    /// <summary>A silent buffer of <paramref name="frames"/> frames, mono or stereo, wrapping or not.</summary>
     public MixBuffer(int frames, bool stereo, bool wrap)
     {
         Frames = frames;
@@ -15,10 +16,18 @@ internal sealed class MixBuffer
         Right = stereo ? new float[frames] : Left;
     }
 
+    /// <summary>A mono buffer that does not wrap, for a one-shot sound of the given length.</summary>
+    public static MixBuffer Mono(float seconds) => new((int)(seconds * Osc.Rate), stereo: false, wrap: false);
+
+    /// <summary>Length in frames (samples per channel).</summary>
     public int Frames { get; }
+    /// <summary>True when what falls past the end folds back onto the start.</summary>
     public bool Wrap { get; }
+    /// <summary>True when left and right are separate channels.</summary>
     public bool Stereo => !ReferenceEquals(Left, Right);
+    /// <summary>The left channel (the only one when mono).</summary>
     public float[] Left { get; }
+    /// <summary>The right channel (the left one again when mono).</summary>
     public float[] Right { get; }
 
     /// <summary>Where a frame lands, or -1 when it falls outside a buffer that does not wrap.</summary>

@@ -1,7 +1,7 @@
 namespace Quellar.Engine.Audio.Synth;
 
 /// <summary>Seeded white noise (xorshift): the same seed gives the same sound every run.</summary>
-internal struct NoiseSource(uint seed)
+public struct NoiseSource(uint seed)
 {
     uint _state = seed == 0 ? 0x9E3779B9u : seed;
 
@@ -14,5 +14,6 @@ internal struct NoiseSource(uint seed)
         return (int)_state * (1f / 2147483648f);
     }
 
+    /// <summary>A uniform value between <paramref name="low"/> and <paramref name="high"/>.</summary>
     public float Range(float low, float high) => low + (high - low) * (Next() * 0.5f + 0.5f);
 }

@@ -5,9 +5,11 @@ namespace Quellar.Engine.Audio.Synth;
 /// naive ones alias into audible whistles at high notes. The sine reads a table: the music calls it millions of
 /// times and the library sine is several times slower, for no audible difference.
 /// </summary>
-internal static class Osc
+public static class Osc
 {
+    /// <summary>Samples a second of everything the synthesiser makes.</summary>
     public const int Rate = 44100;
+    /// <summary>Seconds per sample.</summary>
     public const float Dt = 1f / Rate;
     const int TableSize = 4096;
     static readonly float[] SineTable = BuildSineTable();
@@ -22,10 +24,13 @@ internal static class Osc
         return a + frac * (SineTable[i + 1] - a);
     }
 
+    /// <summary>A triangle wave at a phase in cycles (0 to 1).</summary>
     public static float Triangle(float phase) => 1f - 4f * MathF.Abs(phase - 0.5f);
 
+    /// <summary>A rising saw wave at <paramref name="phase"/>, smoothed for a phase <paramref name="step"/> per sample.</summary>
     public static float Saw(float phase, float step) => 2f * phase - 1f - Blep(phase, step);
 
+    /// <summary>A square wave at <paramref name="phase"/>, smoothed for a phase <paramref name="step"/> per sample.</summary>
     public static float Square(float phase, float step)
     {
         float naive = phase < 0.5f ? 1f : -1f;
@@ -41,6 +46,7 @@ internal static class Osc
         return phase >= 1f ? phase - MathF.Floor(phase) : phase;
     }
 
+    /// <summary>The frequency of a MIDI note number (69 is A at 440 Hz).</summary>
     public static float Hz(float midiNote) => 440f * MathF.Pow(2f, (midiNote - 69f) / 12f);
 
     /// <summary>A soft clip that rounds peaks off like tanh for |x| up to 3, much cheaper.</summary>

@@ -4,13 +4,16 @@ namespace Quellar.Engine.Audio.Synth;
 /// A linear rise (if any) then an exponential fall with time constant tau, one sample per <see cref="Next"/>. The fall is
 /// a running product (an exp per sample costs more than the oscillator it shapes).
 /// </summary>
-internal struct Percussive
+public struct Percussive
 {
     readonly int _attack;
     readonly float _factor;
     float _value;
     int _frame;
 
+    /// <summary>
+    /// Rises over <paramref name="attack"/> seconds (none when 0), then falls with time constant <paramref name="tau"/>.
+    /// </summary>
     public Percussive(float attack, float tau)
     {
         _attack = (int)(attack * Osc.Rate); // zero: start at the top (a 0 first sample would be a one-sample dropout)
@@ -18,6 +21,7 @@ internal struct Percussive
         _value = 1f;
     }
 
+    /// <summary>The envelope's next sample, 0 to 1.</summary>
     public float Next()
     {
         if (_frame < _attack) return (float)_frame++ / _attack;

@@ -6,7 +6,7 @@ namespace Quellar.Engine.Audio.Synth;
 /// Renders each recipe once, on a background thread, and hands it out when it is ready: the frame loop never
 /// waits for the music to be made. A recipe that fails (an unknown name) is reported once and comes back as null.
 /// </summary>
-internal sealed class RecipeCache(TextWriter? errors = null)
+internal sealed class RecipeCache(SoundRecipes recipes, TextWriter? errors = null)
 {
     readonly ConcurrentDictionary<string, Lazy<Task<PcmClip>>> _renders = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, bool> _reported = new(StringComparer.Ordinal);
@@ -40,5 +40,5 @@ internal sealed class RecipeCache(TextWriter? errors = null)
     }
 
     Task<PcmClip> Render(string recipe) =>
-        _renders.GetOrAdd(recipe, r => new Lazy<Task<PcmClip>>(() => Task.Run(() => SoundRecipes.Render(r)))).Value;
+        _renders.GetOrAdd(recipe, r => new Lazy<Task<PcmClip>>(() => Task.Run(() => recipes.Render(r)))).Value;
 }

@@ -4,15 +4,19 @@ namespace Quellar.Engine.Audio.Synth;
 /// A two-pole state-variable filter (trapezoidal form): low, band and high outputs from one pass, and it stays
 /// stable while its cutoff sweeps, which envelopes do.
 /// </summary>
-internal struct StateVariableFilter
+public struct StateVariableFilter
 {
     float _a1, _a2, _a3, _k, _ic1, _ic2;
 
+    /// <summary>The band-pass output of the last sample.</summary>
     public float Band { get; private set; }
+    /// <summary>The high-pass output of the last sample.</summary>
     public float High { get; private set; }
 
+    /// <summary>A filter at <paramref name="cutoffHz"/> with resonance <paramref name="q"/>.</summary>
     public StateVariableFilter(float cutoffHz, float q) : this() => Set(cutoffHz, q);
 
+    /// <summary>Moves the cutoff and resonance without a click (the state is kept).</summary>
     public void Set(float cutoffHz, float q)
     {
         float g = MathF.Tan(MathF.PI * Math.Clamp(cutoffHz, 10f, Osc.Rate * 0.45f) / Osc.Rate);

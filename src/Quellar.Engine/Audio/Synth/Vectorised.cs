@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Quellar.Engine.Audio.Synth;
 
 /// <summary>Whole-buffer arithmetic in SIMD lanes: the mixing passes touch every frame of the music several times.</summary>
-internal static class Vectorised
+public static class Vectorised
 {
     /// <summary>dst += src * gain, element by element (same lengths).</summary>
     public static void AddScaled(Span<float> dst, ReadOnlySpan<float> src, float gain)

@@ -5,8 +5,10 @@ namespace Quellar.Engine.Audio.Synth;
 /// <summary>Wraps PCM in a canonical 44-byte RIFF/WAVE header (format 1, 16-bit, little-endian).</summary>
 public static class WavWriter
 {
+    /// <summary>Bytes before the samples.</summary>
     public const int HeaderSize = 44;
 
+    /// <summary>The clip as a WAV file.</summary>
     public static byte[] ToBytes(PcmClip clip)
     {
         int dataSize = clip.Samples.Length * 2;

@@ -2,6 +2,7 @@ using Quellar.Engine.Content;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
+using Quellar.Game;
 using Quellar.Game.Ads;
 using Quellar.Game.Menu;
 
@@ -66,7 +67,8 @@ public static class AdContentCheck
     {
         // Built under an inactive holder in a runtime of their own: the objects are made as the game makes them,
         // but none of their hooks runs.
-        var game = new GameRuntime(new RuntimeOptions { ContentRoot = root, Components = components });
+        using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = root, Components = components, EngineOptions = GameOptions.Create() });
+        var game = host.Game;
         var holder = game.CreateObject("templates");
         holder.SetActive(false);
         foreach (var (template, needs) in Templates)

@@ -36,7 +36,7 @@ public sealed class SourceMap(ContentLibrary library)
     {
         if (node["template"] is { Kind: NodeKind.String } t)
         {
-            string file = t.Text!.EndsWith(".json", StringComparison.Ordinal) ? t.Text : $"templates/{t.Text}.json";
+            string file = ContentLibrary.TemplateFile(t.Text!);
             if (library.IsParsed(file) && into.Count < 32) AddLayers(library.Get(file), into);
         }
         into.Add(node);

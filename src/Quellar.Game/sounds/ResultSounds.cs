@@ -1,13 +1,15 @@
-namespace Quellar.Engine.Audio.Synth;
+using Quellar.Engine.Audio.Synth;
+
+namespace Quellar.Game.Sounds;
 
 /// <summary>The result sounds: a rising fanfare for a win and a falling, shattering one for a loss (mono).</summary>
-internal static class GameSounds
+internal static class ResultSounds
 {
     /// <summary>1 s: C5, E5, G5 then C6 a tenth of a second apart, each held into the final chord, brassy.</summary>
     public static PcmClip Win()
     {
         const float length = 1f;
-        var buf = UiSounds.Mono(length);
+        var buf = MixBuffer.Mono(length);
         int[] notes = [72, 76, 79, 84];
         for (int k = 0; k < notes.Length; k++)
             Brass(buf, (int)(0.1f * k * Osc.Rate), length - 0.1f * k, notes[k], k == 3 ? 0.5f : 0.3f, vibrato: k == 3);
@@ -21,7 +23,7 @@ internal static class GameSounds
     public static PcmClip Lose()
     {
         const float length = 0.9f, sweep = 0.8f;
-        var buf = UiSounds.Mono(length);
+        var buf = MixBuffer.Mono(length);
         var noise = new NoiseSource(0x10553u);
         var low = new StateVariableFilter(2500f, 0.9f);
         var high = new StateVariableFilter(1500f, 0.7f);
@@ -50,7 +52,7 @@ internal static class GameSounds
             thump = Osc.Advance(thump, 60f + 60f * bodyDrop.Next());
         }
         for (int k = 0; k < 8; k++)
-            UiSounds.Ping(buf, (int)(noise.Range(0.01f, 0.3f) * Osc.Rate), noise.Range(2500f, 7000f), 0.12f, 0.025f, 0.25f);
+            Instruments.Ping(buf, (int)(noise.Range(0.01f, 0.3f) * Osc.Rate), noise.Range(2500f, 7000f), 0.12f, 0.025f, 0.25f);
         for (int i = 0; i < buf.Frames; i++) buf.Left[i] *= Env.Tail(i * Osc.Dt, length, 0.05f);
         return buf.ToPcm(0.7f);
     }

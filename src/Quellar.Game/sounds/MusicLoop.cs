@@ -1,4 +1,6 @@
-namespace Quellar.Engine.Audio.Synth;
+using Quellar.Engine.Audio.Synth;
+
+namespace Quellar.Game.Sounds;
 
 /// <summary>
 /// The background loop: 16 bars at 125 BPM (30.72 s) of I–V–vi–IV in C with a pad, a syncopated pluck with a

@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Quellar.Bench;
+
+/// <summary>The bench's figures by name, printed as a table or as one JSON object (null: not measured here).</summary>
+public sealed class BenchFigures
+{
+    /// <summary>Measured only in a window; null without a display.</summary>
+    public static readonly string[] WindowNames =
+    [
+        "window_frame_ms_median", "window_frame_ms_p99", "window_frame_ms_median_no_glow", "window_frame_ms_p99_no_glow",
+        "bare_frame_ms_median", "bare_frame_ms_p99", "window_vs_bare_ratio", "window_vs_bare_ratio_median",
+    ];
+
+    readonly SortedDictionary<string, double?> _figures = new(StringComparer.Ordinal);
+
+    public BenchFigures()
+    {
+        foreach (var name in WindowNames) _figures[name] = null;
+    }
+
+    public void Set(string name, double value) => _figures[name] = value;
+
+    public double? this[string name] => _figures.GetValueOrDefault(name);
+
+    public void WriteTable(TextWriter output)
+    {
+        foreach (var (k, v) in _figures)
+            output.WriteLine($"{k,-32} {(v is { } x ? x.ToString("0.###", CultureInfo.InvariantCulture) : "n/a (no display)")}");
+    }
+
+    public string ToJson() =>
+        "{" + string.Join(", ", _figures.Select(f =>
+            $"\"{f.Key}\": {(f.Value is { } x && double.IsFinite(x) ? x.ToString("0.####", CultureInfo.InvariantCulture) : "null")}")) + "}";
+}
