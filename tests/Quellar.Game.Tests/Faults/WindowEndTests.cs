@@ -9,6 +9,7 @@ namespace Quellar.Game.Tests.Faults;
 /// How a window run ends on a virtual screen: a signal closes it as the close button does (screenshot taken, size
 /// saved, store closed), and a screenshot that cannot be written is one line, with the size saved all the same.
 /// </summary>
+[Collection(ProgramRun.WindowRuns)]
 public sealed class WindowEndTests : IDisposable
 {
     readonly SaveFaultRun _run = new();
