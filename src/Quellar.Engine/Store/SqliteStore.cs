@@ -8,9 +8,9 @@ namespace Quellar.Engine.Store;
 /// while it holds the store's locks. Owns the connection, the locks, and a mirror of every entry, so reads
 /// cost nothing and each write is one committed transaction. Also keeps the program's own settings
 /// (window size and the like) in a table apart from the game's keys. Used from one thread.
-/// When the disk refuses a write (full, read-only, failing) the value lives on in the mirror, the store says so once
-/// and writes everything still unsaved with the next write that the disk takes: play goes on, and what was committed
-/// stays committed.
+/// When the disk refuses a write (full, read-only, failing) the value lives on in the mirror, <see cref="WriteFailed"/>
+/// is raised once, and everything still unsaved goes with the next write that the disk takes: play goes on, and what
+/// was committed stays committed.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
