@@ -39,9 +39,9 @@ public static class Program
             errors.WriteLine($"quellar: {e.Message}");
             return 2;
         }
-        catch (StoreInUseException e)
+        catch (StoreException e)
         {
-            errors.WriteLine($"quellar: {e.Message}; close it first");
+            errors.WriteLine($"quellar: {e.Message}");
             return 1;
         }
         catch (ContentException e)

@@ -1,8 +1,9 @@
 namespace Quellar.Engine.Store;
 
 /// <summary>
-/// The game's save: signed 32-bit integers and texts by key. A write is kept as soon as the call returns;
-/// a read of a key that is absent, or that holds the other type, gives the type's default.
+/// The game's save: signed 32-bit integers and texts by key. A write is kept as soon as the call returns (a store on a
+/// disk that refuses it keeps it in memory until the disk takes it); a read of a key that is absent, or that holds the
+/// other type, gives the type's default.
 /// </summary>
 public interface IKeyValueStore
 {

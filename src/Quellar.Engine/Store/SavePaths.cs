@@ -23,7 +23,7 @@ public static class SavePaths
 
         if (string.IsNullOrEmpty(home))
         {
-            throw new InvalidOperationException(
+            throw new StoreException(
                 "cannot find a home folder for the save store: set HOME or XDG_DATA_HOME, or pass --save PATH");
         }
 

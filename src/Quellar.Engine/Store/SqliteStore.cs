@@ -5,9 +5,12 @@ namespace Quellar.Engine.Store;
 
 /// <summary>
 /// The save store on disk: one SQLite file, in WAL mode with full syncing, that this program alone writes
-/// while it holds the lock file beside it. Owns the connection, the lock, and a mirror of every entry, so reads
+/// while it holds the store's locks. Owns the connection, the locks, and a mirror of every entry, so reads
 /// cost nothing and each write is one committed transaction. Also keeps the program's own settings
 /// (window size and the like) in a table apart from the game's keys. Used from one thread.
+/// When the disk refuses a write (full, read-only, failing) the value lives on in the mirror, <see cref="WriteFailed"/>
+/// is raised once, and everything still unsaved goes with the next write that the disk takes: play goes on, and what
+/// was committed stays committed.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
@@ -17,54 +20,89 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private readonly Dictionary<string, string> _settings;
     private readonly SqliteCommand _putValue;
     private readonly SqliteCommand _putSetting;
+    private readonly HashSet<string> _unsavedValues = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unsavedSettings = new(StringComparer.Ordinal);
     private bool _disposed;
 
     private SqliteStore(string path, StoreLock storeLock, LoadedStore loaded)
     {
         Path = path;
         _lock = storeLock;
-        (_connection, _values, _settings) = loaded;
+        (_connection, _values, _settings, _) = loaded;
         _putValue = Upsert("INSERT INTO kv(key, value) VALUES($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value");
         _putSetting = Upsert("INSERT INTO settings(name, value) VALUES($key, $value) ON CONFLICT(name) DO UPDATE SET value = excluded.value");
     }
 
-    /// <summary>The full path of the store file.</summary>
+    /// <summary>The full, real path of the store file (symbolic links followed).</summary>
     public string Path { get; }
 
+    /// <summary>Why the last write did not reach the disk, or null while everything written is on it.</summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>The open connection, for tests that make the file refuse writes as a full disk would.</summary>
+    internal SqliteConnection Connection => _connection;
+
+    /// <summary>Raised once when writes start failing, with the reason; again only after they have worked in between.</summary>
+    public event Action<string>? WriteFailed;
+
+    /// <summary>Raised when a write reaches the disk again after failing, with everything that had waited.</summary>
+    public event Action? WriteResumed;
+
     /// <summary>
-    /// Opens the store at <paramref name="path"/>, creating it and its folder when missing. A damaged file is moved aside
-    /// and replaced by the backup or a fresh store, with one line to <paramref name="diagnostics"/>; it never makes this throw.
+    /// Opens the store at <paramref name="path"/>, creating it and its folder when missing. A damaged file this program
+    /// wrote is moved aside and replaced by the backup or a fresh store, with one line to <paramref name="diagnostics"/>.
     /// </summary>
     /// <exception cref="StoreInUseException">Another running program has the store open.</exception>
+    /// <exception cref="StoreException">The store cannot be used; the message is one line naming the path.</exception>
     public static SqliteStore Open(string path, TextWriter diagnostics)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(diagnostics);
-        string fullPath = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(fullPath)!);
-        StoreLock storeLock = StoreLock.Acquire(fullPath);
-        LoadedStore loaded;
+        string fullPath = StorePath.Resolve(path);
+        StoreLock? storeLock = null;
         try
         {
-            loaded = StoreStartup.Start(fullPath, diagnostics, DateTime.UtcNow);
-        }
-        catch
-        {
-            storeLock.Dispose();
-            throw;
-        }
+            StorePath.MakeFolder(fullPath);
+            storeLock = StoreLock.Acquire(fullPath);
+            storeLock.CheckStoreFileFree();
+            LoadedStore loaded = StoreStartup.Start(fullPath, diagnostics, DateTime.UtcNow);
+            try
+            {
+                storeLock.HoldStoreFile();
+            }
+            catch
+            {
+                loaded.Connection.Dispose();
+                throw;
+            }
 
-        try
-        {
-            StoreRecovery.RefreshBackup(loaded.Connection, fullPath);
+            RefreshBackup(loaded, fullPath, diagnostics);
+            return new SqliteStore(fullPath, storeLock, loaded);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            // The save itself is sound; a stale backup is no reason to stop the game.
-            diagnostics.WriteLine($"Quellar: could not refresh the backup of the save store {fullPath}: {e.Message}");
+            storeLock?.Dispose();
+            throw StorePath.Unusable(fullPath, e);
         }
+    }
 
-        return new SqliteStore(fullPath, storeLock, loaded);
+    /// <summary>
+    /// Reads every game key of the store at <paramref name="path"/> without taking a lock or creating, moving or
+    /// changing any file, for the commands that only look.
+    /// </summary>
+    /// <exception cref="StoreException">There is no store there, or it is damaged, or it cannot be read.</exception>
+    public static IReadOnlyDictionary<string, object> ReadOnly(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string fullPath = StorePath.Resolve(path);
+        try
+        {
+            return StoreFile.ReadWithoutChanges(fullPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            throw StorePath.Unusable(fullPath, e);
+        }
     }
 
     /// <inheritdoc/>
@@ -99,11 +137,21 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>Deletes every game key in one transaction; the settings stay.</summary>
+    /// <exception cref="StoreException">The disk refused it; nothing was deleted.</exception>
     public void DeleteAllKeys()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        StoreFile.Execute(_connection, "DELETE FROM kv");
+        try
+        {
+            StoreFile.Execute(_connection, "DELETE FROM kv");
+        }
+        catch (SqliteException e)
+        {
+            throw new StoreException($"cannot change the save store {Path}: {StorePath.OneLine(e.Message)}", e);
+        }
+
         _values.Clear();
+        _unsavedValues.Clear();
     }
 
     /// <summary>The program's own setting of that name, or null when it was never set.</summary>
@@ -114,7 +162,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         return _settings.GetValueOrDefault(name);
     }
 
-    /// <summary>Stores one of the program's own settings, committed before this returns.</summary>
+    /// <summary>Stores one of the program's own settings, committed before this returns when the disk takes it.</summary>
     public void SetSetting(string name, string value)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -125,11 +173,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             return;
         }
 
-        Run(_putSetting, name, value);
         _settings[name] = value;
+        _unsavedSettings.Add(name);
+        WriteUnsaved();
     }
 
-    /// <summary>Closes the file and releases the lock.</summary>
+    /// <summary>Closes the file and releases the locks, after one last try at anything still unsaved.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -137,6 +186,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             return;
         }
 
+        WriteUnsaved();
         _disposed = true;
         _putValue.Dispose();
         _putSetting.Dispose();
@@ -154,16 +204,108 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             return;
         }
 
-        Run(_putValue, key, value);
         _values[key] = value;
+        _unsavedValues.Add(key);
+        WriteUnsaved();
     }
 
-    private static void Run(SqliteCommand command, string key, object value)
+    // Everything unsaved goes in one transaction: either all of it reaches the disk or none, and the file keeps its last commit.
+    private void WriteUnsaved()
     {
+        if (_unsavedValues.Count == 0 && _unsavedSettings.Count == 0)
+        {
+            return;
+        }
+
+        SqliteException? refused = TryCommitUnsaved();
+        if (refused is not null && TryCheckpoint())
+        {
+            // Folding the log back into the file frees its pages for the next commit, which may be all a nearly full disk needs.
+            refused = TryCommitUnsaved();
+        }
+
+        if (refused is not null)
+        {
+            if (WriteProblem is null)
+            {
+                WriteProblem = StorePath.OneLine(refused.Message);
+                WriteFailed?.Invoke(WriteProblem);
+            }
+
+            return;
+        }
+
+        _unsavedValues.Clear();
+        _unsavedSettings.Clear();
+        if (WriteProblem is not null)
+        {
+            WriteProblem = null;
+            WriteResumed?.Invoke();
+        }
+    }
+
+    private SqliteException? TryCommitUnsaved()
+    {
+        try
+        {
+            using SqliteTransaction transaction = _connection.BeginTransaction();
+            foreach (string key in _unsavedValues)
+            {
+                Run(_putValue, transaction, key, _values[key]);
+            }
+
+            foreach (string name in _unsavedSettings)
+            {
+                Run(_putSetting, transaction, name, _settings[name]);
+            }
+
+            transaction.Commit();
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            return e;
+        }
+    }
+
+    private bool TryCheckpoint()
+    {
+        try
+        {
+            StoreFile.Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    private static void Run(SqliteCommand command, SqliteTransaction transaction, string key, object value)
+    {
+        command.Transaction = transaction;
         command.Parameters["$key"].Value = key;
         command.Parameters["$value"].Value = value;
-        // Outside an explicit transaction the statement commits, synced, before it returns.
         command.ExecuteNonQuery();
+    }
+
+    private static void RefreshBackup(LoadedStore loaded, string path, TextWriter diagnostics)
+    {
+        if (loaded.ReadOnly)
+        {
+            // Nothing changes in this session, and a folder that refuses the store refuses its backup too.
+            return;
+        }
+
+        try
+        {
+            StoreRecovery.RefreshBackup(loaded.Connection, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            // The save itself is sound; a stale backup is no reason to stop the game.
+            diagnostics.WriteLine($"quellar: could not refresh the backup of the save store {path}: {StorePath.OneLine(e.Message)}");
+        }
     }
 
     private SqliteCommand Upsert(string sql)

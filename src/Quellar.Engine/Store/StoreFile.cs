@@ -68,7 +68,7 @@ internal static class StoreFile
         SqliteConnection? connection = null;
         try
         {
-            connection = Connect(path, SqliteOpenMode.ReadWrite);
+            connection = ConnectForLoad(path);
             // Everything is read before anything is written, so a damaged file is moved aside as it was found.
             var values = new Dictionary<string, object>(StringComparer.Ordinal);
             string? fault = CheckIntegrity(connection) ?? CheckMarker(connection) ?? ReadValues(connection, values);
@@ -81,9 +81,14 @@ internal static class StoreFile
 
             var settings = new Dictionary<string, string>(StringComparer.Ordinal);
             ReadSettings(connection, settings);
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
-            loaded = new LoadedStore(connection, values, settings);
+            bool readOnly = IsReadOnly(connection);
+            if (!readOnly)
+            {
+                Execute(connection, "PRAGMA journal_mode=WAL");
+                Execute(connection, "PRAGMA synchronous=FULL");
+            }
+
+            loaded = new LoadedStore(connection, values, settings, readOnly);
             problem = "";
             return true;
         }
@@ -96,8 +101,114 @@ internal static class StoreFile
         catch (SqliteException e)
         {
             connection?.Dispose();
-            throw new IOException($"cannot use the save store {path}: {OneLine(e.Message)}", e);
+            throw new StoreException($"cannot use the save store {path}: {OneLine(e.Message)}", e);
         }
+    }
+
+    /// <summary>
+    /// Reads every game key without creating, moving or changing a file: no lock, no log files, no recovery.
+    /// </summary>
+    /// <exception cref="StoreException">No store is there, or it is damaged.</exception>
+    public static Dictionary<string, object> ReadWithoutChanges(string path)
+    {
+        if (FileIdentity.Of(path).Kind == FileKind.Missing)
+        {
+            throw new StoreException($"there is no save store at {path} yet: the game makes it at its first start");
+        }
+
+        if (new FileInfo(path).Length == 0)
+        {
+            throw Damaged(path, "the file is empty");
+        }
+
+        try
+        {
+            using SqliteConnection connection = ConnectUnchanged(path);
+            var values = new Dictionary<string, object>(StringComparer.Ordinal);
+            string? fault = CheckIntegrity(connection) ?? CheckMarker(connection) ?? ReadValues(connection, values);
+            return fault is null ? values : throw Damaged(path, fault);
+        }
+        catch (SqliteException e) when (IsDamage(e.SqliteErrorCode))
+        {
+            throw Damaged(path, OneLine(e.Message.TrimEnd('.')));
+        }
+    }
+
+    private static StoreException Damaged(string path, string problem) =>
+        new($"the save store {path} is damaged or not a save store ({problem}); nothing was changed: a game start repairs a damaged save");
+
+    // A store left with a write-ahead log holding commits (a killed game, or one running now) is read through it,
+    // read-only; one without is read as an immutable file, which needs no log files beside it.
+    private static SqliteConnection ConnectUnchanged(string path) =>
+        HasLog(path) ? Connect(path, SqliteOpenMode.ReadOnly) : ConnectImmutable(path);
+
+    private static bool HasLog(string path) => new FileInfo(path + "-wal") is { Exists: true, Length: > 0 };
+
+    private static SqliteConnection ConnectForLoad(string path)
+    {
+        try
+        {
+            return Checked(Connect(path, SqliteOpenMode.ReadWrite));
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is CantOpen or ReadOnlyDatabase && !HasLog(path))
+        {
+            // A read-only folder cannot take the log files WAL needs; with no log waiting, the file alone holds everything.
+            return Checked(ConnectImmutable(path));
+        }
+    }
+
+    private static SqliteConnection ConnectImmutable(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    // Opening is lazy: the first read is what meets a folder or a log that cannot be used.
+    private static SqliteConnection Checked(SqliteConnection connection)
+    {
+        try
+        {
+            Scalar(connection, "SELECT count(*) FROM sqlite_schema");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static bool IsReadOnly(SqliteConnection connection) =>
+        SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
+
+    private const int ReadOnlyDatabase = 8, CantOpen = 14;
+
+    /// <summary>
+    /// Whether a file that failed its check is one this program wrote: it starts as every SQLite file does, is empty
+    /// (a save cut short), or has this program's backup beside it. Nothing else is ever moved aside.
+    /// </summary>
+    public static bool LooksLikeOurs(string path) =>
+        FileIdentity.Of(path).Kind == FileKind.Regular
+        && (new FileInfo(path).Length == 0 || HasSqliteHeader(path) || HasSqliteHeader(StoreRecovery.BackupPath(path)));
+
+    private static bool HasSqliteHeader(string path)
+    {
+        if (FileIdentity.Of(path).Kind != FileKind.Regular)
+        {
+            return false;
+        }
+
+        Span<byte> start = stackalloc byte[16];
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) == start.Length
+               && start.SequenceEqual("SQLite format 3\0"u8);
     }
 
     public static void DeleteWithSidecars(string path)

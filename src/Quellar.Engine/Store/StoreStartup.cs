@@ -18,6 +18,12 @@ internal static class StoreStartup
             return found;
         }
 
+        if (!StoreFile.LooksLikeOurs(path))
+        {
+            throw new StoreException(
+                $"{path} is not a Quellar save store ({damage}); it was left as it is: move it away or give --save another file");
+        }
+
         string aside = StoreRecovery.MoveAside(path, utcNow);
         string backup = StoreRecovery.BackupPath(path);
         string outcome;
@@ -38,7 +44,7 @@ internal static class StoreStartup
             started = CreateFresh(path);
         }
 
-        diagnostics.WriteLine($"Quellar: the save store {path} is damaged ({damage}); moved it to {aside}; {outcome}.");
+        diagnostics.WriteLine($"quellar: the save store {path} is damaged ({damage}); moved it to {aside}; {outcome}.");
         diagnostics.Flush();
         return started;
     }

@@ -106,6 +106,7 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         // reward-video restart) opens the first level.
         int lvl = Saved(SavedKeys.LvlNum);
         if (lvl >= Levels.Length || lvl < 0) Save(SavedKeys.LvlNum, 0);
+        BringSavedIndexesIntoRange();
         var level = Levels[Saved(SavedKeys.LvlNum)];
         bool bonus = IsBonus(level);
 
@@ -148,6 +149,29 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         Speed = bonus ? 2.5f : 5f;
         LockAndUnlockSkins();
     }
+
+    // Every saved index set-up looks a table up with: one from an edited or older save goes back to 0 and is written
+    // back, so a stray value costs a colour, never a start. A chosen skin out of range is dropped rather than
+    // swapped for one the player may not own.
+    void BringSavedIndexesIntoRange()
+    {
+        KeepIndex(SavedKeys.roadColor, RoadColor.Length);
+        KeepIndex(SavedKeys.WallColor, WallColor.Length);
+        KeepIndex(SavedKeys.againstB, AgainstBlockColor.Length);
+        KeepIndex(SavedKeys.coloredB, PlayerColor.Length);
+        if (Saved(SavedKeys.SkinChosen) == 1 && !InRange(Saved(SavedKeys.skin), RoadSkins.Length))
+        {
+            Save(SavedKeys.skin, 0);
+            Save(SavedKeys.SkinChosen, 0);
+        }
+    }
+
+    void KeepIndex(string key, int count)
+    {
+        if (!InRange(Saved(key), count)) Save(key, 0);
+    }
+
+    static bool InRange(int index, int count) => index >= 0 && index < count;
 
     // Each load of an ordinary level shows the next of the six road and wall colours; a bonus level has its own
     // grey road and leaves the counters where they are.

@@ -26,7 +26,7 @@ public sealed class ShowTheCoins : Behaviour
         var store = Game.Store;
         c.ScoreToCount = Game.Random.Range(90, 150);
         store.SetInt(SavedKeys.tempscore, store.GetInt(SavedKeys.score));
-        store.SetInt(SavedKeys.score, store.GetInt(SavedKeys.score) + c.ScoreToCount);
+        SavedCounts.Add(store, SavedKeys.score, c.ScoreToCount);
         store.SetInt(SavedKeys.keyno, store.GetInt(SavedKeys.keyno) - 1);
         c.Coins!.GetChild(0).Require<Engine.UI.UiText>().Text = c.ScoreToCount.ToString();
         c.Coins.SetActive(true);

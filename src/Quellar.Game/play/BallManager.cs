@@ -136,9 +136,9 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         }
         else
         {
-            if (l >= 0 && l < c.Levels.Length) Save(SavedKeys.lvlIndx, Saved(SavedKeys.lvlIndx) + 1);
+            if (l >= 0 && l < c.Levels.Length) SavedCounts.Add(Game.Store, SavedKeys.lvlIndx, 1);
             Stage_complete_panel_no!.Text = "关卡 " + (l + 1);
-            Save(SavedKeys.score, Saved(SavedKeys.score) + 50);
+            SavedCounts.Add(Game.Store, SavedKeys.score, 50);
             Complete_coin!.Text = "+50";
             if (Saved(SavedKeys.keyno) <= 2) Save(SavedKeys.keyno, Saved(SavedKeys.keyno) + 1);
             Complete_key!.Text = Saved(SavedKeys.keyno).ToString();

@@ -36,29 +36,34 @@ public static class PrefsCommand
             number = n;
         }
 
-        using var store = SqliteStore.Open(o.SavePath ?? SavePaths.DefaultSavePath(), errors);
-        switch (verb)
+        string path = o.SavePath ?? SavePaths.DefaultSavePath();
+        if (verb is "list" or "get")
         {
-            case "list":
-                foreach (var k in SavedKeys.All)
-                    output.WriteLine($"{k.Name,-11} {Show(store, k)}");
-                break;
-            case "get":
-                output.WriteLine(Show(store, key!));
-                break;
-            case "set":
-                if (number is { } value) store.SetInt(key!.Name, value);
-                else store.SetString(key!.Name, args[2]);
-                break;
-            case "reset":
-                store.DeleteAllKeys();
-                break;
+            // Looking never moves, creates or changes a file, so it also works while a game has the store open.
+            var entries = SqliteStore.ReadOnly(path);
+            foreach (var k in key is null ? SavedKeys.All : [key])
+                output.WriteLine(verb == "list" ? $"{k.Name,-11} {Show(entries, k, errors)}" : Show(entries, k, errors));
+            return 0;
+        }
+
+        using var store = SqliteStore.Open(path, errors);
+        if (verb == "reset") store.DeleteAllKeys();
+        else if (number is { } value) store.SetInt(key!.Name, value);
+        else store.SetString(key!.Name, args[2]);
+        if (store.WriteProblem is { } problem)
+        {
+            errors.WriteLine($"quellar: the save store {store.Path} was not changed: {problem}");
+            return 1;
         }
         return 0;
     }
 
-    static string Show(SqliteStore store, SavedKey key) =>
-        key.Type == SavedKeyType.Integer
-            ? store.GetInt(key.Name).ToString(CultureInfo.InvariantCulture)
-            : store.GetString(key.Name);
+    static string Show(IReadOnlyDictionary<string, object> entries, SavedKey key, TextWriter errors)
+    {
+        entries.TryGetValue(key.Name, out object? value);
+        if (key.Type == SavedKeyType.Text) return value as string ?? "";
+        if (value is string text)
+            errors.WriteLine($"quellar: the saved key {key.Name} holds the text '{text}' where a number belongs; the game reads it as 0");
+        return (value as int? ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -68,6 +68,7 @@ public sealed class GameSession : IDisposable
     {
         _runtime = runtime;
         runtime.Host.Errors = _errors;
+        SaveNotice.Attach(_store, runtime, _errors);
         if (Environment.GetEnvironmentVariable("QUELLAR_DEBUG_LOG") == "1") runtime.Debug.Output = _errors;
         if (_options.UntilEvent is { } until)
             runtime.Trace.Emitted += (name, count) => { if (name == until && count >= _options.UntilCount) _untilReached = true; };

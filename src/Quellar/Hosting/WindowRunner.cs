@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Quellar.Cli;
 using Quellar.Engine.Content;
 using Quellar.Engine.Input;
@@ -17,6 +18,16 @@ public static class WindowRunner
 
     public static int Run(Options options, TextWriter errors)
     {
+        int code = Play(options, errors, out string? screenshotFault);
+        // Said once the window has closed and the store has saved its size.
+        if (screenshotFault is null) return code;
+        errors.WriteLine($"quellar: {screenshotFault}");
+        return 1;
+    }
+
+    static int Play(Options options, TextWriter errors, out string? screenshotFault)
+    {
+        screenshotFault = null;
         // raylib crashes without a display: check first and say so.
         if (!DisplayCheck.HasDisplay(out string reason))
         {
@@ -51,6 +62,10 @@ public static class WindowRunner
         var player = script is null || scripted is null ? null : InputFiles.Player(script, game, scripted, headless: false, errors);
         // The game boots on the window's screen, as a headless replay boots on the recorded one.
         window.UpdateScreen(game.Screen);
+        // Ctrl-C or a polite kill ends the run as the close button does: screenshot, window size, store closed.
+        using var closing = new CancellationTokenSource();
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseGently(closing));
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseGently(closing));
         recording?.Start(game.Screen);
         player?.Start();
         game.Boot();
@@ -62,14 +77,42 @@ public static class WindowRunner
             window.UpdateScreen(game.Screen);
             game.RunFrame();
             if (game.Input.KeyPressed(Key.F11)) window.ToggleFullscreen();
-            bool last = session.Finished || window.ShouldClose;
+            bool last = session.Finished || window.ShouldClose || closing.IsCancellationRequested;
             window.BeginFrame();
             renderer.Draw(game);
-            if (last && options.ScreenshotPath is { } path) window.SaveScreenshot(path);
+            if (last && options.ScreenshotPath is { } path) screenshotFault = TrySaveScreenshot(window, path);
             window.EndFrame();
             if (last) break;
         }
         return 0;
+    }
+
+    static Action<PosixSignalContext> CloseGently(CancellationTokenSource closing) => signal =>
+    {
+        signal.Cancel = true;
+        closing.Cancel();
+    };
+
+    static string? TrySaveScreenshot(RaylibWindow window, string path)
+    {
+        try
+        {
+            // Tried here first, so a path that cannot be written costs one line, not the renderer's log as well.
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            window.SaveScreenshot(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            string reason = e switch
+            {
+                UnauthorizedAccessException => "permission denied",
+                _ => e.Message.TrimEnd('.'),
+            };
+            return $"cannot write the screenshot {path}: {reason}";
+        }
     }
 
     static (int Width, int Height)? ParseSize(string? text)

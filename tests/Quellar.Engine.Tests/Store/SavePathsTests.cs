@@ -18,7 +18,7 @@ public sealed class SavePathsTests
     [Fact]
     public void Without_any_home_it_says_how_to_name_one()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => SavePaths.DefaultSavePath(null, ""));
+        var error = Assert.Throws<StoreException>(() => SavePaths.DefaultSavePath(null, ""));
         Assert.Contains("--save", error.Message, StringComparison.Ordinal);
     }
 

@@ -3,7 +3,10 @@ using Quellar.Engine.Store;
 
 namespace Quellar.Engine.Tests.Store;
 
-/// <summary>Each kind of damaged file, with a good, missing or damaged backup, at the start of a session.</summary>
+/// <summary>
+/// Each kind of damaged file, with a good, missing or damaged backup, at the start of a session. Only a file this
+/// program can tell is its own (the SQLite header, or its backup beside it) is moved aside.
+/// </summary>
 public sealed class SqliteStoreRecoveryTests : IDisposable
 {
     public enum Damage { Garbage, Emptied, Halved, Scribbled, Unmarked }
@@ -41,6 +44,16 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         PrepareBackup(backup);
 
         var diagnostics = new StringWriter();
+        if (damage == Damage.Garbage && backup == Backup.Missing)
+        {
+            // Nothing says the noise was ever a store of ours, so it is not ours to move: refused, left as found.
+            var refused = Assert.Throws<StoreException>(() => SqliteStore.Open(_path, diagnostics));
+            Assert.Contains(_path, refused.Message, StringComparison.Ordinal);
+            Assert.Equal(damagedBytes, File.ReadAllBytes(_path));
+            Assert.Empty(Directory.GetFiles(_folder.FullPath, "save.db.corrupt-*"));
+            return;
+        }
+
         using (SqliteStore store = SqliteStore.Open(_path, diagnostics))
         {
             if (backup == Backup.Good)

@@ -119,7 +119,8 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void A_damaged_save_is_moved_aside_and_the_game_starts_fresh()
     {
-        File.WriteAllText(Save, "this is not a database, it is a note");
+        // A store of ours, by its header, whose pages turned to noise.
+        File.WriteAllBytes(Save, [.. "SQLite format 3\0"u8, .. Enumerable.Repeat((byte)0x5a, 4080)]);
         var r = Q("--headless", "--frames", "120", "--save", Save);
         Assert.Equal(0, r.ExitCode);
         Assert.Contains(Save, r.Stderr);
