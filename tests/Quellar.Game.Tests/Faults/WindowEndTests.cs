@@ -24,7 +24,7 @@ public sealed class WindowEndTests : IDisposable
     static Process InWindow(string script)
     {
         var info = new ProcessStartInfo(Xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 540x960x24", "sh", "-c", script })
+        foreach (string a in ProgramRun.VirtualScreen("sh", "-c", script))
             info.ArgumentList.Add(a);
         return Process.Start(info)!;
     }
@@ -87,7 +87,7 @@ public sealed class WindowEndTests : IDisposable
         foreach (string f in Directory.GetFiles(folder)) SetMode(f, 0b100_100_100);
         SetMode(folder, 0b101_101_101);
         var (wrapper, args) = Unprivileged;
-        string[] window = ["xvfb-run", "-a", "-s", "-screen 0 540x960x24"];
+        string[] window = ["xvfb-run", .. ProgramRun.VirtualScreen()];
 
         var run = wrapper is null
             ? ProgramRun.Run(["--frames", "120", "--screenshot", shot, "--save", save], wrapper: Xvfb, wrapperArgs: window[1..])
