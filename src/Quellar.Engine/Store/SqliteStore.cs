@@ -301,12 +301,21 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             StoreRecovery.RefreshBackup(loaded.Connection, path);
         }
+        catch (Exception e) when (IsDiskFull(e))
+        {
+            // A disk already full at start would refuse the game's first write too: say so now, once, and stop.
+            loaded.Connection.Dispose();
+            throw;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
             // The save itself is sound; a stale backup is no reason to stop the game.
             diagnostics.WriteLine($"quellar: could not refresh the backup of the save store {path}: {StorePath.OneLine(e.Message)}");
         }
     }
+
+    private static bool IsDiskFull(Exception e) =>
+        e is SqliteException { SqliteErrorCode: 13 } || (e is IOException && e.Message.Contains("No space left", StringComparison.Ordinal));
 
     private SqliteCommand Upsert(string sql)
     {

@@ -44,14 +44,18 @@ internal static class ProgramRun
     }
 
     /// <summary>
-    /// xvfb-run's arguments for a 540x960 virtual screen on a display number of this test process's own: "-a" picks
-    /// the first free number, and two test runs on one machine that start a screen at the same moment both pick it.
+    /// xvfb-run's arguments for a 540x960 virtual screen on a display number of this test process's own ("-a" picks
+    /// the first free number, and two test runs on one machine that start a screen at the same moment both pick it),
+    /// then <paramref name="command"/> and whatever follows, started once the screen answers: on a busy machine the
+    /// program could otherwise try the display before the server takes connections.
     /// </summary>
     public static string[] VirtualScreen(params string[] command)
     {
         int display = 100 + Environment.ProcessId % 20_000 * 3;
         while (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}")) display++;
-        return ["-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 540x960x24", .. command];
+        const string WhenUp = "i=0; until xdotool getdisplaygeometry >/dev/null 2>&1 || [ $i -ge 100 ]; do i=$((i+1)); sleep 0.1; done; exec \"$@\"";
+        return ["-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 540x960x24",
+            "sh", "-c", WhenUp, "screen", .. command];
     }
 
     public static string? Which(string tool) =>
