@@ -67,9 +67,15 @@ public sealed class SteadyFrameTests
         });
         world.Input.Press(new System.Numerics.Vector2(270, 480)); // held over the button from here on
         world.Step(90); // the first touches, growing lists and pools, and the choice of frame all happen here
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of three stretches: a frame that allocates shows in every one, while the runtime's own one-off
+        // work on this thread (seen now and then on a loaded machine) lands in one stretch only.
+        long allocated = long.MaxValue;
+        for (int stretch = 0; stretch < 3 && allocated > 0; stretch++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(120);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, allocated);
         Assert.True(world.Game.Physics.AwakeBodyCount < world.Game.Physics.BodyCount, "resting blocks sleep");

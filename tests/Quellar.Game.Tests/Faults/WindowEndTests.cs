@@ -41,7 +41,10 @@ public sealed class WindowEndTests : IDisposable
         // A game that never gets to its scene, or ignores the signal, fails the test rather than hanging it.
         using var guard = new Timer(_ => p.Kill(entireProcessTree: true), null, 120_000, Timeout.Infinite);
         var errors = p.StandardError.ReadToEndAsync();
-        while (p.StandardOutput.ReadLine() is { } line && !line.Contains("\"scene\":\"Quellar\"", StringComparison.Ordinal)) { }
+        bool inScene = false;
+        while (!inScene && p.StandardOutput.ReadLine() is { } line) inScene = line.Contains("\"scene\":\"Quellar\"", StringComparison.Ordinal);
+        // The message waits for stderr to close, so it is built only once the game has ended.
+        if (!inScene) Assert.Fail($"the game ended before its scene: {await errors}");
 
         Shell("kill", $"-{signal}", File.ReadAllText(pidFile).Trim());
         p.StandardOutput.ReadToEnd();

@@ -43,18 +43,25 @@ internal static class ProgramRun
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    static int _screens;
+
     /// <summary>
     /// xvfb-run's arguments for a 540x960 virtual screen on a display number of this test process's own ("-a" picks
     /// the first free number, and two test runs on one machine that start a screen at the same moment both pick it),
     /// then <paramref name="command"/> and whatever follows, started once the screen answers: on a busy machine the
-    /// program could otherwise try the display before the server takes connections.
+    /// program could otherwise try the display before the server takes connections. The server keeps running through
+    /// its clients coming and going ("-noreset"): the readiness probe is a client too, and a server resetting after it
+    /// left refused the program that came next.
     /// </summary>
     public static string[] VirtualScreen(params string[] command)
     {
-        int display = 100 + Environment.ProcessId % 20_000 * 3;
-        while (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}")) display++;
+        // A fresh number for every screen: a server still shutting down on a number just used removes its socket as
+        // it goes, which can take the next server's socket with it.
+        int display;
+        do display = 1000 + Environment.ProcessId % 1000 * 50 + Interlocked.Increment(ref _screens) % 50;
+        while (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}"));
         const string WhenUp = "i=0; until xdotool getdisplaygeometry >/dev/null 2>&1 || [ $i -ge 100 ]; do i=$((i+1)); sleep 0.1; done; exec \"$@\"";
-        return ["-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 540x960x24",
+        return ["-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 540x960x24 -noreset",
             "sh", "-c", WhenUp, "screen", .. command];
     }
 
