@@ -25,7 +25,7 @@ internal static class ProgramRun
         };
         foreach (var a in wrapperArgs ?? []) info.ArgumentList.Add(a);
         if (wrapper is not null) info.ArgumentList.Add("dotnet");
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quellar.dll"));
+        info.ArgumentList.Add(Path.Combine(wrapper == "setpriv" ? FolderForOthers.Value : AppContext.BaseDirectory, "Quellar.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
         {
@@ -41,6 +41,36 @@ internal static class ProgramRun
             throw new TimeoutException($"the program did not finish within {timeoutMs} ms: {stderr.Result}");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// The program's folder as a user other than the test's owner can run it: the build's own where every folder on
+    /// the way lets others in, else a copy they can read (a fresh clone may sit in a folder only its owner enters).
+    /// </summary>
+    static readonly Lazy<string> FolderForOthers = new(() =>
+    {
+        string built = AppContext.BaseDirectory;
+        if (OperatingSystem.IsWindows() || OthersCanEnter(built)) return built;
+        string copy = Directory.CreateTempSubdirectory("quellar-program-").FullName;
+        File.SetUnixFileMode(copy, (UnixFileMode)0b111_101_101);
+        CopyTree(built, copy);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(copy, recursive: true); } catch (IOException) { } };
+        return copy;
+    });
+
+    static bool OthersCanEnter(string folder)
+    {
+        for (var dir = new DirectoryInfo(folder); dir is not null; dir = dir.Parent)
+            if ((dir.UnixFileMode & UnixFileMode.OtherExecute) == 0) return false;
+        return true;
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     static int _screens;
