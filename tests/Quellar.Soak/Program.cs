@@ -9,14 +9,14 @@ using Quellar.Game;
 using Quellar.Game.Level;
 
 // Plays the shipped game headless in one process for many scene loads: the autopilot finishes levels (every level
-// comes round more than once, and three keys open the chest), and every fifth run it lets the ball go straight
-// into a game over. Fails on any exception, on a run that stalls, and on memory that grows past the level it
+// comes round more than once, and three keys open the chest), and every seventh run it lets the ball go straight
+// into a game over (not every fifth: that falls on the bonus levels, which have nothing to hit). Fails on any exception, on a run that stalls, and on memory that grows past the level it
 // settled at after the first loads. Memory is weighed after every load; its level is the median over a run of
 // loads, since scenes differ in size and a collection can land either side of a sample.
 bool full = !args.Contains("--short");
 // The short run, for CI, proves the loop and the leak check; the full one has the coverage.
-int loads = full ? 320 : 30;
-int settleLoads = full ? 20 : 10;
+int loads = full ? 320 : 45;
+int settleLoads = full ? 20 : 15;
 int window = settleLoads / 2;
 const double Tolerance = 0.10;
 const int StallFrames = 30_000;
@@ -57,7 +57,7 @@ for (int load = 0; load < loads;)
     if (game.Scenes.ActiveScene.Name == "Quellar" && MenuMangarer_Brevok.MenuMangarer_BrevokCls is not null)
     {
         played[Math.Clamp(store.GetInt("LvlNum"), 0, levelCount - 1)]++;
-        pilot = new Pilot(game, host.Input, straight: ++gameLoads % 5 == 0);
+        pilot = new Pilot(game, host.Input, straight: ++gameLoads % 7 == 3);
     }
     // Native memory (physics, textures) is given back by finalizers: let them run before the process is weighed.
     GC.Collect();

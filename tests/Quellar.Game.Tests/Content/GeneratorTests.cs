@@ -6,7 +6,7 @@ namespace Quellar.Game.Tests.Content;
 /// <summary>
 /// The level files and the game scene are written by the scripts in tools/ and may be edited by hand: an edit made
 /// in only one place is lost, or comes back, at the next run of the script. Each script, run into a scratch folder,
-/// must write exactly the shipped bytes.
+/// must write exactly the shipped bytes (levels made by hand, which no script writes, are not its business).
 /// </summary>
 public sealed class GeneratorTests
 {
@@ -23,9 +23,15 @@ public sealed class GeneratorTests
             Run(script, theirs);
             if (Directory.Exists(ours))
             {
-                var names = Directory.GetFiles(ours).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
-                Assert.Equal(names, Directory.GetFiles(theirs).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
-                foreach (var name in names) AssertSame(Path.Combine(ours, name!), Path.Combine(theirs, name!));
+                // Every file the script writes is shipped as written; a level made by hand, which the script does not
+                // write, is the designer's own and is left alone.
+                var names = Directory.GetFiles(theirs).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+                Assert.NotEmpty(names);
+                foreach (var name in names)
+                {
+                    Assert.True(File.Exists(Path.Combine(ours, name!)), $"{script} writes {name}, which is not shipped");
+                    AssertSame(Path.Combine(ours, name!), Path.Combine(theirs, name!));
+                }
             }
             else AssertSame(ours, theirs);
         }
