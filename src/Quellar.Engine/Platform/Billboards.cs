@@ -54,16 +54,21 @@ internal sealed unsafe class Billboards : IDisposable
 
     public void Quad(Vector3 centre, float size, RlColor color)
     {
-        if (color.A == 0 || size <= 0) return;
-        var r = _right * (size * 0.5f);
-        var u = _up * (size * 0.5f);
-        Rlgl.SetTexture(Sprite.Id);
+        if (size <= 0) return;
+        Quad(Sprite.Id, centre, _right * (size * 0.5f), _up * (size * 0.5f), color);
+    }
+
+    /// <summary>A quad with the given texture, spanning centre ± a ± b; uv (0,0) at centre - a + b.</summary>
+    public static void Quad(uint texture, Vector3 centre, Vector3 a, Vector3 b, RlColor colour)
+    {
+        if (colour.A == 0) return;
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vertex(centre - r + u, 0, 0);
-        Vertex(centre - r - u, 0, 1);
-        Vertex(centre + r - u, 1, 1);
-        Vertex(centre + r + u, 1, 0);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Vertex(centre - a + b, 0, 0);
+        Vertex(centre - a - b, 0, 1);
+        Vertex(centre + a - b, 1, 1);
+        Vertex(centre + a + b, 1, 0);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -89,7 +89,7 @@ internal sealed class ParticlePainter(Billboards billboards)
         if (length <= width) { billboards.Quad(centre, width, colour); return; }
         var along = (_right * x + _up * y) * (0.5f / length);
         var across = (_up * x - _right * y) * (0.5f / length);
-        Quad(billboards.Sprite.Id, centre, along * length, across * width, colour);
+        Billboards.Quad(billboards.Sprite.Id, centre, along * length, across * width, colour);
     }
 
     /// <summary>A hard square turned in the view plane; its width swings with the turn, so it seems to tumble.</summary>
@@ -102,26 +102,6 @@ internal sealed class ParticlePainter(Billboards billboards)
         // The face catches the light as it turns.
         float shade = 0.7f + 0.3f * flip;
         var lit = new RlColor((byte)(colour.R * shade), (byte)(colour.G * shade), (byte)(colour.B * shade), colour.A);
-        Quad(Rlgl.GetTextureIdDefault(), centre, a, b, lit);
-    }
-
-    static void Quad(uint texture, Vector3 c, Vector3 a, Vector3 b, RlColor colour)
-    {
-        if (colour.A == 0) return;
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        Vertex(c - a + b, 0, 0);
-        Vertex(c - a - b, 0, 1);
-        Vertex(c + a - b, 1, 1);
-        Vertex(c + a + b, 1, 0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    static void Vertex(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Billboards.Quad(Rlgl.GetTextureIdDefault(), centre, a, b, lit);
     }
 }

@@ -185,16 +185,7 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
             RoadElements[2].Material.Color = wall;
             RoadElements[1].Material.SetColor(EmissionColor, wall);
             RoadElements[2].Material.SetColor(EmissionColor, wall);
-            if (Saved(SavedKeys.roadColor) < 5)
-            {
-                Save(SavedKeys.roadColor, Saved(SavedKeys.roadColor) + 1);
-                Save(SavedKeys.WallColor, Saved(SavedKeys.WallColor) + 1);
-            }
-            else
-            {
-                Save(SavedKeys.roadColor, 0);
-                Save(SavedKeys.WallColor, 0);
-            }
+            AdvancePair(SavedKeys.roadColor, SavedKeys.WallColor);
             return;
         }
         RoadElements[0].Material.Color = BonusRoad;
@@ -225,15 +216,22 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     void AdvanceBlockColours(Transform level)
     {
         if (Game.Store.GetString(SavedKeys.NxtLvl) != level.GameObject.Name) return;
-        if (Saved(SavedKeys.againstB) < 5)
+        AdvancePair(SavedKeys.againstB, SavedKeys.coloredB);
+    }
+
+    // A pair of colour counters moves on together, judged by the first: up by one while it is below 5, else both
+    // back to 0.
+    void AdvancePair(string lead, string follower)
+    {
+        if (Saved(lead) < 5)
         {
-            Save(SavedKeys.againstB, Saved(SavedKeys.againstB) + 1);
-            Save(SavedKeys.coloredB, Saved(SavedKeys.coloredB) + 1);
+            Save(lead, Saved(lead) + 1);
+            Save(follower, Saved(follower) + 1);
         }
         else
         {
-            Save(SavedKeys.againstB, 0);
-            Save(SavedKeys.coloredB, 0);
+            Save(lead, 0);
+            Save(follower, 0);
         }
     }
 
