@@ -10,7 +10,8 @@ public sealed class AnimatorTests
 {
     // Frames are 1/60 s, so frame n is at n/60 s; event times sit between frames. "Open" plays at once: it moves
     // Arm from x 2 to 12 over 1 s, grows Arm/Hand from 2 to 4 by 0.5 s and hides Arm/Flag from 0.4 s (a step, not
-    // a fade). "Spin" loops every 0.5 s; "Switch" jumps to "Spin" at 0.11 s, where it also has a mark of its own.
+    // a fade). "Spin" loops every 0.5 s; "Tick" every 0.26 s, with a mark that the first round passes only in the
+    // frame that wraps it; "Switch" jumps to "Spin" at 0.11 s, where it also has a mark of its own.
     const string Scene = """
         { "name": "Main", "objects": [
           { "name": "Rig", "components": [
@@ -28,6 +29,7 @@ public sealed class AnimatorTests
               { "name": "Spin", "length": 0.5, "loop": true,
                 "tracks": [{ "path": "", "property": "Rotation", "keys": [[0, 0, 0, 0], [0.5, 0, 180, 0]] }],
                 "events": [{ "time": 0.21, "routine": "Mark" }] },
+              { "name": "Tick", "length": 0.26, "loop": true, "events": [{ "time": 0.255, "routine": "Mark" }] },
               { "name": "Switch", "length": 1,
                 "events": [{ "time": 0.11, "routine": "PlayNext" }, { "time": 0.11, "routine": "Mark" }] }
             ] } ],
@@ -100,6 +102,16 @@ public sealed class AnimatorTests
         w.Step(41);
         Assert.Equal(["Rig@13", "Rig@43", "Rig@73"], CallsOf(w, "Rig"));
         Assert.True(AnimatorOf(w).IsPlaying);
+    }
+
+    [Fact]
+    public void An_event_passed_in_the_frame_that_wraps_a_round_still_fires()
+    {
+        using var w = Boot();
+        AnimatorOf(w).Play("Tick");
+        w.Step(40);
+        // Frame 16 goes from 0.25 s past the end (0.267 s) and wraps; frame 31 reaches 0.257 s of the second round.
+        Assert.Equal(["Rig@16", "Rig@31"], CallsOf(w, "Rig"));
     }
 
     [Fact]
