@@ -127,8 +127,9 @@ for i, s in enumerate(skins):
 def round_button(name, y, caption, icon, extra=()):
     return ui(name, dict(anchor=[1, 0], pivot=[0.5, 0], position=[-92, y], size=[108, 108]),
               [img("#5b5f97", shape="Circle", shadow=6), {"type": "UiButton"}, *extra],
-              icon + [ui("Caption", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, 6], size=[184, 46]),
-                         [img("#00000000"), txt(caption, 30, "#ffffffee", shadow=3)])])
+              # The caption sits on a dim pill of its own: it can fall over the road's light wall.
+              icon + [ui("Caption", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, 8], size=[168, 44]),
+                         [img("#1d1a2ec0", radius=22), txt(caption, 30, "#ffffffee", shadow=3)])])
 
 contact_icon = [part("Bubble", 0, -4, 56, 40, radius=12), part("Tail", -13, 14, 18, 18, shape="Diamond"),
                 *[part(f"Dot{i}", (i - 1) * 14, -4, 8, 8, ICON_BG, shape="Circle") for i in range(3)]]
