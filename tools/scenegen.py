@@ -243,17 +243,17 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         button("SettingsClose", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -40], size=[320, 100]), "关闭", "#5b5f97", size=48, radius=50, routine="CloseSettingsPanel"),
     ]),
     # The shop is a sheet that slides up from the bottom, leaving the far road in sight so a chosen skin shows
-    # at once. Child 6 is the remove-skin button; the notice sits last, on top of everything.
-    ui("ShopPanel", dict(anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], size=[0, 1240]), [hidden(),
+    # at once; its buttons stand clear of the host's banner strip along the bottom edge. Child 6 is the remove-skin button; the notice sits last, on top of everything.
+    ui("ShopPanel", dict(anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], size=[0, 1300]), [hidden(),
         {"type": "Animator", "unscaledTime": True, "states": [
             {"name": "ShopePanel", "length": 0.3, "tracks": [
                 {"path": "", "property": "Alpha", "keys": [[0, 0], [0.12, 1]]},
                 {"path": "", "property": "BlocksRaycasts", "keys": [[0, 1]]},
-                {"path": "", "property": "Position", "keys": [[0, 0, 1240], [0.1, 0, 420], [0.2, 0, 90], [0.3, 0, 0]]}]},
+                {"path": "", "property": "Position", "keys": [[0, 0, 1300], [0.1, 0, 440], [0.2, 0, 94], [0.3, 0, 0]]}]},
             {"name": "ShopePanel_close", "length": 0.25, "tracks": [
                 {"path": "", "property": "Alpha", "keys": [[0, 1], [0.15, 1], [0.25, 0]]},
                 {"path": "", "property": "BlocksRaycasts", "keys": [[0, 0]]},
-                {"path": "", "property": "Position", "keys": [[0, 0, 0], [0.1, 0, 150], [0.25, 0, 1240]]}]}]},
+                {"path": "", "property": "Position", "keys": [[0, 0, 0], [0.1, 0, 156], [0.25, 0, 1300]]}]}]},
         {"type": "SkinShelf", "Tiles": [f"./Skins/Skin_{i}" for i in range(6)]}], [
         dim("#07060d70"),
         ui("Sheet", {"stretch": 0}, [img("#1f1b33", radius=56, shadow=14)], [
@@ -265,8 +265,8 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
             ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-26, 0], size=[180, 80]), [txt("0", 54, "#ffd23f", align="Right")]),
         ]),
         ui("Skins", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[1000, 820]), [], skin_tiles),
-        button("ShopClose", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[230, -60], size=[380, 120]), "关闭", "#5b5f97", size=50, radius=60, routine="CloseCustomizePanel"),
-        button("RemoveSkin", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[-230, -60], size=[380, 120]), "移除皮肤", "#7a4a8a", size=50, radius=60, routine="removeSkin"),
+        button("ShopClose", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[230, -110], size=[380, 112]), "关闭", "#5b5f97", size=50, radius=56, routine="CloseCustomizePanel"),
+        button("RemoveSkin", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[-230, -110], size=[380, 112]), "移除皮肤", "#7a4a8a", size=50, radius=56, routine="removeSkin"),
         ui("Tips", {"stretch": 0}, [], [
             ui("Veil", {"stretch": 0}, [img("#07060dc0", radius=56)]),
             ui("Card", dict(anchor=[0.5, 0.45], size=[720, 540]), [img("#2b2445", radius=48, shadow=14)], [
