@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Proves that the game layer sees the engine's types only: a copy of src/Quellar.Game must build as it is,
-# and must fail to build once a single file names a raylib, Jitter2 or SQLite namespace.
+# and must fail to build once a single file names a raylib, Jitter2 or SQLite namespace. Inside the engine, each
+# of those is named only in its own folder.
 # The copies live in a temporary folder; nothing is written to the repository.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -45,5 +46,18 @@ for stray in "${strays[@]}"; do
     grep -m5 ': error ' "$log" >&2 || true; failed=1
   fi
 done
-((failed == 0)) && echo "check-layers: the game layer sees no back end (raylib, Jitter2, SQLite)"
+# Inside the engine each back end has one home folder; the program and the game name none of them.
+while read -r namespace home; do
+  strays_found=$(grep -rlE "\b$namespace[.;]" "$root/src" --include='*.cs' --exclude-dir=bin --exclude-dir=obj \
+    | grep -v "^$root/src/Quellar.Engine/$home/" || true)
+  if [[ -n $strays_found ]]; then
+    echo "check-layers: $namespace is named outside src/Quellar.Engine/$home/:" >&2
+    sed "s|^$root/||" <<<"$strays_found" >&2; failed=1
+  fi
+done <<'HOMES'
+Raylib_cs Platform
+Jitter2 Physics
+Microsoft\.Data\.Sqlite Store
+HOMES
+((failed == 0)) && echo "check-layers: the game layer sees no back end, and each back end stays in its engine folder (raylib: Platform, Jitter2: Physics, SQLite: Store)"
 exit "$failed"
