@@ -18,7 +18,7 @@ internal sealed unsafe class FontAtlas : IDisposable, IGlyphAdvance
     const int Fallback = '?';
 
     readonly Dictionary<int, AtlasGlyph> _glyphs = [];
-    Font _font;
+    Texture2D _texture;
 
     public FontAtlas(byte[] ttf)
     {
@@ -32,39 +32,44 @@ internal sealed unsafe class FontAtlas : IDisposable, IGlyphAdvance
         if (glyphs == null) throw new InvalidDataException("raylib could not read the font");
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 1);
+        // Each copy of the glyphs goes as soon as the next one holds them: raylib's per-glyph bitmaps once the atlas
+        // image and the glyph table exist, the atlas image once the texture has it. The texture's mipmaps come last,
+        // so the copies never all sit in memory at once.
         try
         {
             Check(codepoints, glyphs, recs, atlas.Width, atlas.Height);
-            var texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic16X);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            _font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+            // Atlas pixels per em: raylib scales the hhea line box (ascent - descent) to BaseSize.
+            PixelsPerEm = BaseSize / Metrics.LineBoxEms;
+            float scale = BaseSize / (float)(Metrics.Ascent - Metrics.Descent);
+            int baseline = (int)(Metrics.Ascent * scale); // raylib truncates the same way
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                var g = glyphs[i];
+                var r = recs[i];
+                var source = new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding);
+                _glyphs[g.Value] = new AtlasGlyph(source, g.OffsetX - Padding, g.OffsetY - baseline - Padding, g.AdvanceX);
+            }
         }
         catch
         {
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
-            Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
             throw;
         }
-        finally { Raylib.UnloadImage(atlas); }
-
-        // Atlas pixels per em: raylib scales the hhea line box (ascent - descent) to BaseSize.
-        PixelsPerEm = BaseSize / Metrics.LineBoxEms;
-        float scale = BaseSize / (float)(Metrics.Ascent - Metrics.Descent);
-        int baseline = (int)(Metrics.Ascent * scale); // raylib truncates the same way
-        for (int i = 0; i < codepoints.Length; i++)
+        finally
         {
-            var g = glyphs[i];
-            var r = recs[i];
-            var source = new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding);
-            _glyphs[g.Value] = new AtlasGlyph(source, g.OffsetX - Padding, g.OffsetY - baseline - Padding, g.AdvanceX);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
         }
+        _texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.GenTextureMipmaps(ref _texture);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Anisotropic16X);
+        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
     }
 
     public FontMetrics Metrics { get; }
-    public Texture2D Texture => _font.Texture;
+    public Texture2D Texture => _texture;
 
     /// <summary>Atlas pixels per em: divide an on-screen em size by this to get the drawing scale.</summary>
     public float PixelsPerEm { get; }
@@ -104,8 +109,8 @@ internal sealed unsafe class FontAtlas : IDisposable, IGlyphAdvance
 
     public void Dispose()
     {
-        if (_font.Glyphs == null) return;
-        Raylib.UnloadFont(_font);
-        _font = default;
+        if (_texture.Id == 0) return;
+        Raylib.UnloadTexture(_texture);
+        _texture = default;
     }
 }
