@@ -121,13 +121,7 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         // The settings switches show the saved sound and vibration flags; every counter shows the saved coins and keys.
         Snd_vib_btn[0].Play(Saved(SavedKeys.snd) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
         Snd_vib_btn[1].Play(Saved(SavedKeys.vib) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
-        string coins = Saved(SavedKeys.score).ToString();
-        Score_txt!.Text = coins;
-        Chest_score_txt!.Text = coins;
-        ShopPanel_Score_txt!.Text = coins;
-        string keys = Saved(SavedKeys.keyno).ToString();
-        KeyNumber_txt!.Text = keys;
-        Chest_keynumber_txt!.Text = keys;
+        ShowSavedCounters();
 
         // Open the level and write its number on the start screen and on the road's start line. Only the opened
         // level is active, so the finish line, celebration and road found now are its own.
@@ -267,7 +261,7 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         r.Material.SetColor(EmissionColor, colour);
     }
 
-    /// <summary>Shows the saved coins and keys on every counter (after a reward paid outside the chest).</summary>
+    /// <summary>Shows the saved coins and keys on every counter: at set-up, after a reward, when the chest closes.</summary>
     public void ShowSavedCounters()
     {
         string coins = Saved(SavedKeys.score).ToString();

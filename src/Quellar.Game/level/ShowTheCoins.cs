@@ -59,13 +59,7 @@ public sealed class ShowTheCoins : Behaviour
         var c = Controller;
         c.ChestBoxPanel!.Play("Chest Panel_open_close");
         c.UiElemets[0].SetActive(true);
-        string coins = Game.Store.GetInt(SavedKeys.score).ToString();
-        c.Score_txt!.Text = coins;
-        c.Chest_score_txt!.Text = coins;
-        c.ShopPanel_Score_txt!.Text = coins;
-        string keys = Game.Store.GetInt(SavedKeys.keyno).ToString();
-        c.KeyNumber_txt!.Text = keys;
-        c.Chest_keynumber_txt!.Text = keys;
+        c.ShowSavedCounters();
         c.LockAndUnlockSkins();
     }
 }
