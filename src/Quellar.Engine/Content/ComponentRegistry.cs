@@ -9,9 +9,13 @@ public sealed class ComponentRegistry
 {
     readonly Dictionary<string, (Type Type, Func<Component> Make)> _types = new(StringComparer.Ordinal);
 
+    /// <summary>Lets content make a <typeparamref name="T"/> under <paramref name="name"/>, or under its class name when
+    /// null. Registering a name again replaces its type.</summary>
     public void Register<T>(string? name = null) where T : Component, new() =>
         _types[name ?? typeof(T).Name] = (typeof(T), static () => new T());
 
+    /// <summary>Makes a new component of the type registered as <paramref name="name"/>; false, with
+    /// <paramref name="component"/> null, when no type has that name.</summary>
     public bool TryCreate(string name, out Component component)
     {
         if (_types.TryGetValue(name, out var entry)) { component = entry.Make(); return true; }
@@ -19,8 +23,10 @@ public sealed class ComponentRegistry
         return false;
     }
 
+    /// <summary>The type registered as <paramref name="name"/>, or null when there is none.</summary>
     public Type? TypeOf(string name) => _types.TryGetValue(name, out var e) ? e.Type : null;
 
+    /// <summary>Every registered name, in no particular order.</summary>
     public IEnumerable<string> Names => _types.Keys;
 
     /// <summary>Registers the engine's own components.</summary>

@@ -13,6 +13,7 @@ public sealed partial class ContentLibrary(string root)
 
     readonly ConcurrentDictionary<string, ContentNode> _parsed = new(StringComparer.Ordinal);
 
+    /// <summary>The content folder's full path; every content path is relative to it.</summary>
     public string Root { get; } = Path.GetFullPath(root);
 
     /// <summary>The parsed file at a path relative to the content folder ("scenes/Quellar.json").</summary>
@@ -53,6 +54,8 @@ public sealed partial class ContentLibrary(string root)
     static string Reason(IOException e, string full) =>
         e.Message.Replace($" : '{full}'", "").Replace($"'{full}'", "the file").Trim();
 
+    /// <summary>Whether the file at <paramref name="relativePath"/> (written with '/') has been parsed already; it is
+    /// never read to find out.</summary>
     public bool IsParsed(string relativePath) => _parsed.ContainsKey(relativePath);
 
     /// <summary>Set once a start has parsed and checked every file it needs (see <see cref="Runtime.GameRuntime.Boot"/>).</summary>
@@ -87,6 +90,8 @@ public sealed partial class ContentLibrary(string root)
     static ContentException Fault(string folder, ContentNode? from, string problem) =>
         from is null ? new ContentException(folder, 0, null, problem) : ContentException.At(from, "include", $"'{folder}': {problem}");
 
+    /// <summary>Whether a file exists at <paramref name="relativePath"/> in the content folder; the file is not read.</summary>
+    /// <exception cref="ContentException">The path leads out of the content folder.</exception>
     public bool Exists(string relativePath) => File.Exists(Resolve(relativePath));
 
     /// <summary>The file of a template name ("block" is "templates/block.json").</summary>

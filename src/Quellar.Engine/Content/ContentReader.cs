@@ -16,8 +16,13 @@ public static class ContentReader
         MaxDepth = 128,
     };
 
+    /// <summary>Parses the text of a content file; <paramref name="file"/> is the name its nodes and errors carry.</summary>
+    /// <exception cref="ContentException">The text is not valid content; the exception gives the line.</exception>
     public static ContentNode Parse(string text, string file) => Parse(Encoding.UTF8.GetBytes(text), file);
 
+    /// <summary>Parses the UTF-8 bytes of a content file (a leading byte-order mark is skipped); <paramref name="file"/>
+    /// is the name its nodes and errors carry.</summary>
+    /// <exception cref="ContentException">The bytes are empty, not UTF-8 or not valid content; the exception gives the line.</exception>
     public static ContentNode Parse(ReadOnlySpan<byte> utf8, string file)
     {
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];

@@ -175,6 +175,9 @@ public sealed class FieldBinder
         return Enum.ToObject(type, bits);
     }
 
+    /// <summary>A colour written as "#rgb", "#rrggbb" or "#rrggbbaa", or as a list of 3 or 4 numbers from 0 to 1
+    /// (alpha 1 when left out).</summary>
+    /// <exception cref="ContentException">The value is neither, reported at <paramref name="field"/>.</exception>
     public static Color ParseColor(ContentNode node, string field)
     {
         if (node.Kind == NodeKind.String && Color.TryParseHex(node.Text!, out var c)) return c;
@@ -192,6 +195,9 @@ public sealed class FieldBinder
     static double Number(ContentNode node, string field) =>
         node.Kind == NodeKind.Number ? node.Number : throw ContentException.At(node, field, $"expected a number, found {node}");
 
+    /// <summary>The numbers of a list value, in order; <paramref name="count"/> is how many it must hold, or negative
+    /// for any number of them.</summary>
+    /// <exception cref="ContentException">The value is not such a list, reported at <paramref name="field"/>.</exception>
     public static float[] Numbers(ContentNode node, string field, int count)
     {
         if (node.Kind != NodeKind.Array || (count >= 0 && node.Items.Count != count))

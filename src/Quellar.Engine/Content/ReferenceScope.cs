@@ -9,8 +9,12 @@ namespace Quellar.Engine.Content;
 /// </summary>
 public sealed class ReferenceScope
 {
+    /// <summary>The file's top-level objects, where a path that does not start with '.' begins.</summary>
     public List<GameObject> Roots { get; } = [];
 
+    /// <summary>The object at <paramref name="path"/>, or its children when the path ends in "/*"; a path that starts
+    /// with '.' begins at <paramref name="owner"/>, the object holding the field.</summary>
+    /// <exception cref="ContentException">The path is empty or no object is at it, reported at <paramref name="field"/> of <paramref name="where"/>.</exception>
     public IReadOnlyList<GameObject> Resolve(string path, GameObject owner, ContentNode where, string field)
     {
         bool all = path.EndsWith("/*", StringComparison.Ordinal);

@@ -20,7 +20,9 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
     /// <summary>The templates being built, outermost first.</summary>
     readonly List<ContentNode> _expanding = [];
 
+    /// <summary>The content folder the builder reads scene files and templates from.</summary>
     public ContentLibrary Library => library;
+    /// <summary>The component types the files it builds may name.</summary>
     public ComponentRegistry Registry => registry;
 
     /// <summary>Builds the top-level objects of a scene file, references resolved, not yet attached.</summary>

@@ -7,6 +7,7 @@ public sealed class BoxCollider : Collider
 {
     Vector3 _size = Vector3.One;
 
+    /// <summary>The box's edge lengths in the object's local axes, before its scale; 1 by 1 by 1 by default.</summary>
     public Vector3 Size { get => _size; set { _size = value; Changed(); } }
 
     internal override Bounds BoundsIn(Matrix4x4 m)

@@ -16,11 +16,18 @@ public abstract class Collider : Component, IOnEnable, IOnDisable, IOnDestroy
     float _friction = 0.2f;
     float _bounciness;
 
+    /// <summary>The shape's centre in the object's local space, so it moves, turns and scales with the object; zero by default.</summary>
     public Vector3 Center { get => _center; set { _center = value; Changed(); } }
+    /// <summary>Only reports what enters it (<see cref="ITriggerEnter"/>): it neither pushes nor is pushed, and reports no touches.</summary>
     public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; Changed(); } }
+    /// <summary>How much the surface resists sliding, 0 for none; 0.2 by default. A body takes the largest of its
+    /// solid colliders'.</summary>
     public float Friction { get => _friction; set { _friction = value; Changed(); } }
+    /// <summary>How much of the speed into a contact comes back out, from 0 (none, the default) to 1; a body takes
+    /// the largest of its solid colliders'.</summary>
     public float Bounciness { get => _bounciness; set { _bounciness = value; Changed(); } }
 
+    /// <summary>The <see cref="Rigidbody"/> on the same object, or null when there is none.</summary>
     public Rigidbody? AttachedRigidbody => GameObject.GetComponent<Rigidbody>();
 
     /// <summary>The world-space box around the collider, from its object's current transform.</summary>

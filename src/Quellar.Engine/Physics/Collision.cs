@@ -19,9 +19,13 @@ public readonly struct Collision
 
     /// <summary>The other collider.</summary>
     public Collider Collider { get; }
+    /// <summary>The other collider's object.</summary>
     public GameObject GameObject => Collider.GameObject;
+    /// <summary>The other object's tag.</summary>
     public string Tag => Collider.GameObject.Tag;
+    /// <summary>The other object's layer.</summary>
     public int Layer => Collider.GameObject.Layer;
+    /// <summary>The other object's rigid body, or null when it has none (a fixed collider).</summary>
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
     /// <summary>Where the two touched, in world space.</summary>

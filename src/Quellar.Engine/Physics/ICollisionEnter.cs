@@ -6,5 +6,6 @@ namespace Quellar.Engine.Physics;
 /// </summary>
 public interface ICollisionEnter
 {
+    /// <summary>Called once when the pair starts touching; <paramref name="collision"/> describes the other side.</summary>
     void OnCollisionEnter(Collision collision);
 }

@@ -7,5 +7,7 @@ namespace Quellar.Engine.Physics;
 /// </summary>
 public interface ITriggerEnter
 {
+    /// <summary>Called once when the overlap starts: <paramref name="other"/> is the collider that entered, on the
+    /// trigger's object, and the trigger, on the entering object.</summary>
     void OnTriggerEnter(Collider other);
 }

@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IDisposable
     int _stepIndex;
     bool _disposed;
 
+    /// <summary>An empty world for <paramref name="game"/>, with gravity 9.81 down the Y axis; the runtime makes its own.</summary>
     public PhysicsWorld(GameRuntime game)
     {
         _game = game;
@@ -57,21 +58,25 @@ public sealed class PhysicsWorld : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    // A runtime dropped without being disposed (tests make many) still gives the memory back.
+    /// <summary>Gives Jitter's memory back for a runtime dropped without being disposed (tests make many).</summary>
     ~PhysicsWorld()
     {
         try { _world?.Dispose(); }
         catch (ObjectDisposedException) { }
     }
 
+    /// <summary>The acceleration of every body that uses gravity, in units per second squared; (0, -9.81, 0) by default.</summary>
     public Vector3 Gravity
     {
         get => _world.Gravity.ToNumerics();
         set => _world.Gravity = value.ToJ();
     }
 
+    /// <summary>How many bodies the world holds: one for each active object with an enabled rigid body or collider
+    /// (a change shows from the next step or query).</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>How many of those bodies are awake, that is, simulated in each step rather than asleep.</summary>
     public int AwakeBodyCount
     {
         get

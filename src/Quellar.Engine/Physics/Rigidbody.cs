@@ -19,11 +19,13 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy, IC
     Vector3 _pendingVelocity;
     Vector3 _pendingAngularVelocity;
 
+    /// <summary>The body's mass, 1 by default; anything below 0.0001 counts as 0.0001.</summary>
     public float Mass { get => _mass; set { _mass = value; Changed(); } }
 
     /// <summary>Kinematic bodies are moved only by code and by their parent; turning a dynamic body kinematic stops it.</summary>
     public bool IsKinematic { get => _isKinematic; set { _isKinematic = value; Changed(); } }
 
+    /// <summary>Whether <see cref="PhysicsWorld.Gravity"/> pulls the body; on by default.</summary>
     public bool UseGravity { get => _useGravity; set { _useGravity = value; Changed(); } }
 
     /// <summary>Linear drag per second of game time.</summary>
@@ -32,11 +34,14 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy, IC
     /// <summary>Angular drag per second of game time.</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
+    /// <summary>The world axes the body may not move along or turn about; none by default.</summary>
     public RigidbodyConstraints Constraints { get => _constraints; set { _constraints = value; Changed(); } }
 
     /// <summary>Never falls asleep (a body the player drives: asleep, it would let sleeping bodies pass through it).</summary>
     public bool NeverSleep { get => _neverSleep; set { _neverSleep = value; Changed(); } }
 
+    /// <summary>Units per second in world space. Setting it does nothing on a kinematic body; set while there is no
+    /// body, it is kept for the body to come.</summary>
     public Vector3 Velocity
     {
         get => Body() is { } b ? b.Jitter.Velocity.ToNumerics() : _pendingVelocity;
@@ -61,6 +66,7 @@ public sealed class Rigidbody : Component, IOnEnable, IOnDisable, IOnDestroy, IC
     /// <summary>The body's position in world space (the transform's, while there is no body).</summary>
     public Vector3 Position => Body() is { } b ? b.Jitter.Position.ToNumerics() + Game.Physics.Origin : Transform.Position;
 
+    /// <summary>True while the body sleeps: at rest, left out of the steps until something wakes it. False while there is no body.</summary>
     public bool IsSleeping => Body() is { } b && !b.Jitter.IsActive;
 
     /// <summary>Moves the body to <paramref name="position"/> over the next step: a kinematic body lands exactly

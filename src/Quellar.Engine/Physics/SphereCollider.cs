@@ -7,6 +7,7 @@ public sealed class SphereCollider : Collider
 {
     float _radius = 0.5f;
 
+    /// <summary>The radius before the object's scale, which multiplies it by its largest axis; 0.5 by default.</summary>
     public float Radius { get => _radius; set { _radius = value; Changed(); } }
 
     internal override Bounds BoundsIn(Matrix4x4 m)

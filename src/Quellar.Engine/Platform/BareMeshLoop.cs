@@ -52,6 +52,8 @@ public sealed unsafe class BareMeshLoop : IDisposable
     Camera3D _camera;
     Raylib_cs.Color _background;
 
+    /// <summary>Compiles the plain shader and makes the material; the window must already be open.</summary>
+    /// <exception cref="InvalidOperationException">The shader did not compile.</exception>
     public BareMeshLoop()
     {
         _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
@@ -115,6 +117,7 @@ public sealed unsafe class BareMeshLoop : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Frees the meshes, the shader and the material.</summary>
     public void Dispose()
     {
         _meshes.Dispose();

@@ -8,6 +8,8 @@ namespace Quellar.Engine.Platform;
 /// </summary>
 public static partial class DisplayCheck
 {
+    /// <summary>Whether a window can be opened; when not, <paramref name="reason"/> says why ("no display: ..."), and
+    /// it is empty otherwise. Always true on systems other than Linux and FreeBSD.</summary>
     public static bool HasDisplay(out string reason)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())

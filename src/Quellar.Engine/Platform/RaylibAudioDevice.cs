@@ -44,6 +44,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     bool Silent => !IsReady || _disposed;
 
+    /// <summary>Starts <paramref name="source"/>'s clip from the top, cutting off a sound it is already playing; a clip
+    /// not yet rendered starts on the first frame after it is. Nothing plays when the source has no clip.</summary>
     public void Play(AudioSource source)
     {
         if (Silent)
@@ -59,12 +61,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         TryStart(source, voice);
     }
 
+    /// <summary>Stops <paramref name="source"/>'s sound at once, or its wait for a clip.</summary>
     public void Stop(AudioSource source)
     {
         if (Silent) _silent.Stop(source);
         else Release(source);
     }
 
+    /// <summary>True while <paramref name="source"/>'s sound plays or waits for its clip; a loop whose clip could not be
+    /// rendered counts as playing until stopped.</summary>
     public bool IsPlaying(AudioSource source)
     {
         if (Silent) return _silent.IsPlaying(source);
@@ -74,6 +79,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return v.Loop; // a clip that failed to render: a loop "plays" silently until stopped, like the silent device
     }
 
+    /// <summary>Called once per frame with the enabled sources: starts sounds whose clip has become ready, applies mute
+    /// and volume, refills the loops' streams, stops the loops missing from <paramref name="sources"/> and lets go
+    /// of one-shots that have finished.</summary>
     public void Update(IEnumerable<AudioSource> sources)
     {
         if (Silent)
@@ -100,6 +108,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var source in _finished) Release(source);
     }
 
+    /// <summary>Stops every sound and closes the sound card, so another device may be made; from then on it is silent.</summary>
     public void Dispose()
     {
         if (_disposed) return;

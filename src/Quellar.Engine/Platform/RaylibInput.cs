@@ -20,12 +20,20 @@ public sealed class RaylibInput : IInputSource
     readonly bool[] _held = new bool[Keys.Length];
     bool _started;
 
+    /// <summary>Where the pointer is, in drawing-surface pixels from the top left: the first touch while the screen
+    /// is touched, the mouse otherwise.</summary>
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>The left button or a touch went down since the last frame; never on the first frame.</summary>
     public bool PointerPressed { get; private set; }
+    /// <summary>The left button is down or the screen is touched.</summary>
     public bool PointerHeld { get; private set; }
+    /// <summary>The pointer went up since the last frame; never on the first frame.</summary>
     public bool PointerReleased { get; private set; }
+    /// <summary>Mouse-wheel notches turned since the last frame; positive away from the user (scrolls up).</summary>
     public float WheelDelta { get; private set; }
 
+    /// <summary>Reads the pointer, wheel and keys for a new frame; call once per frame, after the window has polled
+    /// its events. The first call takes the pointer as it finds it, reporting no press or release.</summary>
     public void BeginFrame()
     {
         bool touching = Raylib.GetTouchPointCount() > 0;
@@ -58,7 +66,9 @@ public sealed class RaylibInput : IInputSource
         for (int i = 0; i < Keys.Length; i++) _held[i] = _pressed[i] || Raylib.IsKeyDown(Keys[i].Raylib);
     }
 
+    /// <summary>The key went down since the last frame, even when it came up again before this one.</summary>
     public bool KeyPressed(Key key) => Read(_pressed, key);
+    /// <summary>The key is down, or went down since the last frame (so a tap shorter than a frame is held for one).</summary>
     public bool KeyHeld(Key key) => Read(_held, key);
 
     static bool Read(bool[] state, Key key)

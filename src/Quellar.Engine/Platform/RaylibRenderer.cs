@@ -47,6 +47,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     ViewFrustum _frustum;
     int _drawCalls;
 
+    /// <summary>Loads the font file at <paramref name="fontPath"/> and makes the shaders and materials; the window must
+    /// already be open. <see cref="ForContent"/> is the usual way to make one.</summary>
     public RaylibRenderer(string fontPath)
     {
         _font = new FontAtlas(File.ReadAllBytes(fontPath));
@@ -87,10 +89,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Soft contact shadows under small objects resting near <see cref="GroundY"/>, the ground's height.</summary>
     public bool Shadows { get; set; } = true;
+    /// <summary>The height of the ground that contact shadows fall on, in world units.</summary>
     public float GroundY { get; set; }
 
     internal RenderStats LastFrame { get; private set; }
 
+    /// <summary>Draws <paramref name="game"/>'s frame: background, world, then UI (see the class summary). The first
+    /// frame of a runtime also uploads its scene's textures, and from then on those of each scene it loads.</summary>
     public void Draw(GameRuntime game)
     {
         long start = Stopwatch.GetTimestamp();
@@ -316,6 +321,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _drawCalls++;
     }
 
+    /// <summary>Stops following the runtime and frees the GPU resources and the font it made.</summary>
     public void Dispose()
     {
         if (_watched is not null) _watched.FrameEnded -= OnFrameEnded;

@@ -12,6 +12,7 @@ public sealed class WindowOptions
     public Func<(int Width, int Height)?>? RestoreSize { get; init; }
     /// <summary>Called on close with the window's last size.</summary>
     public Action<int, int>? SaveSize { get; init; }
+    /// <summary>The frame rate the window paces itself to, in frames per second; 60 by default.</summary>
     public int TargetFps { get; init; } = 60;
     /// <summary>4x multisampling: smooth edges. Null chooses: on, unless the window will draw with software GL,
     /// where it roughly doubles the cost of a frame.</summary>
@@ -33,6 +34,9 @@ public sealed unsafe class RaylibWindow : IDisposable
     bool _open;
     bool _inFrame;
 
+    /// <summary>Opens the window with <paramref name="game"/>'s title, sized to fit the monitor and centred on it; the
+    /// options are the defaults when null. Escape does not close it.</summary>
+    /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
     public RaylibWindow(EngineOptions game, WindowOptions? options = null)
     {
         _options = options ?? new WindowOptions();
@@ -48,6 +52,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         PlaceWindow();
     }
 
+    /// <summary>True once the user has asked to close the window (its close button), or once it is closed.</summary>
     public bool ShouldClose => !_open || Raylib.WindowShouldClose();
 
     /// <summary>Whether the window draws with 4x multisampling.</summary>
@@ -75,8 +80,9 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
     }
 
-    /// <summary>The drawing surface in pixels (differs from the window's size on high-DPI screens).</summary>
+    /// <summary>The drawing surface's width in pixels (differs from the window's size on high-DPI screens).</summary>
     public int RenderWidth => Raylib.GetRenderWidth();
+    /// <summary>The drawing surface's height in pixels (differs from the window's size on high-DPI screens).</summary>
     public int RenderHeight => Raylib.GetRenderHeight();
 
     /// <summary>Copies the drawing surface's size into the runtime's screen; call before each frame.</summary>
@@ -116,8 +122,11 @@ public sealed unsafe class RaylibWindow : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>Switches between the window and a borderless window covering its monitor.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    /// <summary>Ends a frame left open and closes the window, first handing its size to <see cref="WindowOptions.SaveSize"/>
+    /// unless it covers the monitor; does nothing once closed.</summary>
     public void Close()
     {
         if (!_open) return;
@@ -128,6 +137,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         _open = false;
     }
 
+    /// <summary>Closes the window (see <see cref="Close"/>).</summary>
     public void Dispose() => Close();
 
     void PlaceWindow()
