@@ -129,7 +129,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// the frame in which a scene loaded (its level is built and coloured by then), so the copies are made before the
     /// window's next frame begins; textures set later in play are copied when first drawn.
     /// </summary>
-    public void UploadTextures(GameRuntime game)
+    void UploadTextures(GameRuntime game)
     {
         _uploadedFor = game.Objects.Active;
         UploadIn(game.Objects.Active.RootObjects);

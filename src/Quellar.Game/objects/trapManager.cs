@@ -11,7 +11,8 @@ namespace Quellar.Game.Objects;
 /// </summary>
 public sealed class trapManager : Behaviour, IStart, ITriggerEnter
 {
-    const int TrapLayer = 11;
+    /// <summary>The layer trap blocks start on; a shove moves a block off it.</summary>
+    public const int TrapLayer = 11;
     const int ShovedLayer = 2;
 
     GameObject[] Traps = [];

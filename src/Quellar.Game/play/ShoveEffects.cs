@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellar.Engine.Particles;
 using Quellar.Engine.Scenes;
+using Quellar.Game.Objects;
 
 namespace Quellar.Game.Play;
 
@@ -12,7 +13,6 @@ namespace Quellar.Game.Play;
 /// </summary>
 public sealed class ShoveEffects : Behaviour, IStart, ILateUpdate
 {
-    const int TrapLayer = 11;
     const int DustAtShove = 12, GritAtShove = 12, TrailFrames = 18;
 
     readonly List<GameObject> _traps = [];
@@ -32,7 +32,7 @@ public sealed class ShoveEffects : Behaviour, IStart, ILateUpdate
         if (level is null) return;
         Transform.SetParent(level.Transform);
         foreach (var child in level.Transform.Children)
-            if (child.GameObject.Tag == "againstplayer" && child.GameObject.Layer == TrapLayer) _traps.Add(child.GameObject);
+            if (child.GameObject.Tag == "againstplayer" && child.GameObject.Layer == trapManager.TrapLayer) _traps.Add(child.GameObject);
     }
 
     public void LateUpdate()
@@ -41,7 +41,7 @@ public sealed class ShoveEffects : Behaviour, IStart, ILateUpdate
         {
             var block = _traps[i];
             if (block.IsDestroyed || !block.ActiveInHierarchy) { _traps.RemoveAt(i); continue; }
-            if (block.Layer == TrapLayer) continue;
+            if (block.Layer == trapManager.TrapLayer) continue;
             _traps.RemoveAt(i);
             Shoves++;
             _dust?.EmitAt(Foot(block), DustAtShove);
