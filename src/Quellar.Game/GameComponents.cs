@@ -16,6 +16,7 @@ public static class GameComponents
         r.Register<Level.CoinCounter>();
         r.Register<Level.RewardPopup>();
         r.Register<Play.BallManager>();
+        r.Register<Play.Backdrop>();
         r.Register<Play.SwipeBall>();
         r.Register<Play.Detect_Ball_Coins>();
         r.Register<Play.ShatterBurst>();

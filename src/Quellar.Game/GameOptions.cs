@@ -14,13 +14,20 @@ public static class GameOptions
         ScreenHeight = 960,
         // Holds the CJK glyphs of the interface.
         FontFile = "fonts/NotoSansSC-Quellar.ttf",
-        // From above, a little ahead (-z, where the road runs) and from +x, so contact shadows fall towards the
-        // camera, where they show.
+        // The key light comes from above, a little ahead (-z, where the road runs) and from +x, so contact shadows
+        // fall towards the camera, where they show; the fill comes from behind the camera and lights the faces the
+        // player looks at. Top faces come out at about the material's own colour and front faces a little darker,
+        // so what the player sees is the colour the rules gave a block; emission shows only as a faint lift.
         Light = new LightSetup(
             TowardsLight: new Vector3(0.45f, 1f, -0.25f),
-            LightColor: new Vector3(0.52f, 0.5f, 0.47f),
-            Sky: new Vector3(0.56f, 0.58f, 0.68f),
-            Ground: new Vector3(0.38f, 0.34f, 0.38f)),
+            LightColor: new Vector3(0.24f, 0.235f, 0.225f),
+            Sky: new Vector3(0.55f, 0.55f, 0.57f),
+            Ground: new Vector3(0.44f, 0.43f, 0.46f))
+        {
+            TowardsFill = new Vector3(-0.2f, 0.5f, 1f),
+            FillColor = new Vector3(0.35f, 0.35f, 0.36f),
+            EmissionWeight = 0.12f,
+        },
         // The road's top: blocks, coins and the ball rest on it.
         GroundY = 0f,
     };

@@ -6,7 +6,8 @@ namespace Quellar.Engine.Platform;
 
 /// <summary>
 /// The shader every mesh is drawn with: diffuse light from one fixed direction over a sky/ground ambient, a
-/// little specular by gloss, a rim light, emission added in full, optional tiled texture, and distance fog.
+/// fill light from the other side, a little specular by gloss, a rim light, a share of the emission, optional
+/// tiled texture, and distance fog.
 /// Unlit meshes get colour plus emission only (and no fog, so backdrops keep their colour). Three variants:
 /// plain and textured per-object ones, and an instanced one that reads colour, emission and gloss from the spare
 /// bottom row of each instance's matrix. Two more, per-object and instanced, draw the glow pass: only the glow
@@ -98,6 +99,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
+        uniform vec3 uFillDir;
+        uniform vec4 uFillColor; // rgb, and the share of emission a lit surface shows
         uniform vec3 uSky;
         uniform vec3 uGround;
         uniform vec3 uViewPos;
@@ -132,6 +135,7 @@ internal sealed unsafe class LitShader : IDisposable
                 float d = length(toEye);
                 vec3 v = toEye / d;
                 float diffuse = max(dot(n, uLightDir), 0.0);
+                float fill = max(dot(n, uFillDir), 0.0);
                 vec3 ambient = mix(uGround, uSky, n.y * 0.5 + 0.5);
                 // Specular exponents 16..64 by repeated squaring, far cheaper than pow on a software renderer.
                 float nh = max(dot(n, normalize(uLightDir + v)), 0.0);
@@ -143,15 +147,17 @@ internal sealed unsafe class LitShader : IDisposable
                 rim = rim * rim * rim * 0.28;
                 // Side faces darken a little towards the object's base, which grounds blocks on the road.
                 float occlusion = mix(mix(0.72, 1.0, clamp(fragHeight, 0.0, 1.0)), 1.0, abs(n.y));
-                color = base.rgb * (ambient * occlusion + diffuse * uLightColor) + specular * uLightColor
-                      + rim * mix(vec3(1.0), base.rgb, 0.5) + emission;
+                // Emission counts only in part: a block's emission is its colour, and added in full it would wash
+                // every block towards white on a light road.
+                color = base.rgb * (ambient * occlusion + diffuse * uLightColor + fill * uFillColor.rgb) + specular * uLightColor
+                      + rim * mix(vec3(1.0), base.rgb, 0.5) + emission * uFillColor.a;
                 float f = clamp((d - uFogRange.x) * uFogRange.y, 0.0, 1.0);
                 color = mix(color, uFogColor, f * f * (3.0 - 2.0 * f));
                 // The glow of nearby emissive objects, as it lands here (lit surfaces only: the backdrop is far off).
-                // A surface that glows itself takes little of it, or its own glow would wash its colour out.
+                // A surface that glows itself takes none of it in full glow, or its own glow would wash its colour out.
                 if (uGlow.z > 0.0) {
                     float own = clamp(max(emission.r, max(emission.g, emission.b)), 0.0, 1.0);
-                    color += texture(uGlowLight, gl_FragCoord.xy * uGlow.xy).rgb * (uGlow.z * (1.0 - 0.85 * own));
+                    color += texture(uGlowLight, gl_FragCoord.xy * uGlow.xy).rgb * (uGlow.z * (1.0 - own));
                 }
             }
             finalColor = vec4(shoulder(color), base.a);
@@ -172,7 +178,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    static readonly string[] FrameUniforms = ["uLightDir", "uLightColor", "uSky", "uGround", "uViewPos", "uFogColor", "uFogRange", "uGlow", "uGlowLight"];
+    static readonly string[] FrameUniforms = ["uLightDir", "uLightColor", "uSky", "uGround", "uViewPos", "uFogColor", "uFogRange", "uGlow", "uGlowLight", "uFillDir", "uFillColor"];
 
     /// <summary>The texture unit that holds the glow light for a whole frame. Out of the way of raylib's own: its
     /// batch uses the first four units and a material's maps the units of their slots, and rebinding the light
@@ -262,6 +268,8 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _frame[5], fogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _frame[6], fog, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(Shader, _frame[8], GlowUnit, ShaderUniformDataType.Sampler2D);
+            Raylib.SetShaderValue(Shader, _frame[9], Vector3.Normalize(light.TowardsFill), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _frame[10], new Vector4(light.FillColor, light.EmissionWeight), ShaderUniformDataType.Vec4);
             SetGlowLight(Vector4.Zero);
             _lastEmission = _lastParams = new Vector4(float.NaN);
         }

@@ -226,7 +226,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         _camera3D = new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective);
         var light = Light;
-        _shader.SetFrame(light with { TowardsLight = GlSpace.Point(light.TowardsLight) }, eye,
+        _shader.SetFrame(light with { TowardsLight = GlSpace.Point(light.TowardsLight), TowardsFill = GlSpace.Point(light.TowardsFill) }, eye,
             new Vector3(camera.Fog.R, camera.Fog.G, camera.Fog.B), camera.FogStart, camera.Far);
         _billboards.Face(GlSpace.Point(t.Right), GlSpace.Point(t.Up));
         return culled;

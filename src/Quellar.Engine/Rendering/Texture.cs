@@ -2,7 +2,7 @@ namespace Quellar.Engine.Rendering;
 
 /// <summary>The two-colour patterns a <see cref="Texture"/> can be made of.</summary>
 #pragma warning disable CS1591 // the values name themselves; the summary above says what they mean
-public enum TexturePattern { Solid, Stripes, Checker, Chevrons, Dots, Grid, Waves, Bricks, Band }
+public enum TexturePattern { Solid, Stripes, Checker, Chevrons, Dots, Grid, Waves, Bricks, Band, Radial }
 #pragma warning restore CS1591
 
 /// <summary>
@@ -48,6 +48,7 @@ public sealed class Texture
                     TexturePattern.Waves => Smooth(Frac(v + 0.15f * MathF.Sin(u * MathF.Tau)) < 0.5f),
                     TexturePattern.Bricks => Brick(u, v),
                     TexturePattern.Band => Band(v),
+                    TexturePattern.Radial => Radial(x, y, n),
                     _ => 0f,
                 };
                 var c = Color.Lerp(A, B, mix);
@@ -74,6 +75,22 @@ public sealed class Texture
         float distance = MathF.Abs(Frac(v) - 0.5f);
         float soft = 1.5f * Math.Max(1, Count) / Math.Clamp(Size, 4, 2048);
         return Math.Clamp((0.125f + soft - distance) / (2f * soft), 0f, 1f);
+    }
+
+    /// <summary>
+    /// A pool of light: A at the centre easing out to B at the edge of the inscribed circle and beyond, dithered
+    /// by half a step so a wide, dark gradient shows no bands in 8 bits.
+    /// </summary>
+    static readonly int[] Bayer = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
+
+    static float Radial(int x, int y, int n)
+    {
+        float dx = (x + 0.5f) / n - 0.5f, dy = (y + 0.5f) / n - 0.5f;
+        float t = Math.Clamp(Dist(dx, dy) * 2f, 0f, 1f);
+        float eased = t * t * (3f - 2f * t);
+        // An ordered pattern, not noise, so the image is the same on every run.
+        float dither = (Bayer[(y & 3) * 4 + (x & 3)] + 0.5f) / 16f - 0.5f;
+        return Math.Clamp(eased + dither * 2f / 255f, 0f, 1f);
     }
 
     static float Frac(float f) => f - MathF.Floor(f);

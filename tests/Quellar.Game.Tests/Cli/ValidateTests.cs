@@ -148,7 +148,7 @@ public sealed class ValidateTests(ValidateTests.BadLevels levels) : IClassFixtur
         var scene = ContentCopy.GameScene(out string sceneFile);
         var (controller, controllerPath) = ContentCopy.Objects(scene).First(o => ContentCopy.Has(o.Node, "MenuMangarer_Brevok"));
         var fields = ContentCopy.Component(controller, "MenuMangarer_Brevok");
-        fields["AgainstBlockColor"]!.AsArray().RemoveAt(0);
+        fields["AgainstBlockColor"]!.AsArray().RemoveAt(5); // the last, so the pairs that remain stay matched
         fields["Snd_vib_btn"]!.AsArray().RemoveAt(1);
         fields.Remove("ProgressMeter");
         var ui = fields["UiElemets"]!.AsArray();

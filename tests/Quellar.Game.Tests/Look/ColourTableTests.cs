@@ -77,10 +77,10 @@ public sealed class ColourTableTests
         var blocks = s.Player.Concat(s.Against).Concat(s.Gate).Append(RuleColours.GateGrey).ToList();
         foreach (var road in s.Road)
             foreach (var block in blocks)
-                Assert.True(Math.Abs(Lab.From(road).L - Lab.From(block).L) >= ColourCheck.Lighter,
-                    $"block {block.ToHex()} on road {road.ToHex()}: lightness {Lab.From(block).L:0} against {Lab.From(road).L:0}");
+                Assert.True(Ciede2000.Distance(road, block) >= ColourCheck.OffRoad,
+                    $"block {block.ToHex()} on road {road.ToHex()}: {Ciede2000.Distance(road, block):0.0} apart");
         foreach (var own in s.Player)
-            Assert.True(Math.Abs(Lab.From(RuleColours.BonusRoad).L - Lab.From(own).L) >= ColourCheck.Lighter, $"{own.ToHex()} on the bonus road");
+            Assert.True(Ciede2000.Distance(RuleColours.BonusRoad, own) >= ColourCheck.OffRoad, $"{own.ToHex()} on the bonus road");
         foreach (var wall in s.Wall)
             foreach (var block in blocks)
                 Assert.True(Ciede2000.Distance(wall, block) >= ColourCheck.Apart, $"wall {wall.ToHex()} beside {block.ToHex()}");
@@ -101,6 +101,6 @@ public sealed class ColourTableTests
 
         var coin = w.Game.Objects.FindWithTag("coin")!.GetComponentsInChildren<MeshRenderer>().First().Material.Color;
         Assert.True(Ciede2000.Distance(coin, RuleColours.BonusBall) >= 30, $"coin {coin.ToHex()} beside the gold ball");
-        Assert.True(Math.Abs(Lab.From(coin).L - Lab.From(RuleColours.BonusRoad).L) >= ColourCheck.Lighter, $"coin {coin.ToHex()} on the bonus road");
+        Assert.True(Ciede2000.Distance(coin, RuleColours.BonusRoad) >= ColourCheck.OffRoad, $"coin {coin.ToHex()} on the bonus road");
     }
 }

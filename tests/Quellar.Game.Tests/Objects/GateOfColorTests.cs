@@ -76,7 +76,7 @@ public sealed class GateOfColorTests
         Assert.Equal(enemy11, ColourOf(Child("Enemy11")));
         Assert.Equal(("friend", "enemy"), (Child("Friend1").Tag, Child("Enemy1").Tag)); // colours only, never tags
         // One line per block of the ball's tag: the wall's colour, then the ball's, before the change.
-        Assert.Equal(Enumerable.Repeat("RGBA(0.922, 0.941, 0.961, 1.000) *** RGBA(0.000, 0.800, 0.349, 1.000)", 2),
+        Assert.Equal(Enumerable.Repeat("RGBA(0.207, 0.517, 0.819, 1.000) *** RGBA(0.086, 0.969, 0.690, 1.000)", 2),
             w.Game.Debug.Lines.Where(l => l.Contains(" *** ")));
 
         w.Step(60); // the ball rolls on through the sunken wall
@@ -153,7 +153,7 @@ public sealed class GateOfColorTests
         Painted(Six[0], Child("Friend1"));
         Painted(ball, Child("Enemy1"));
         Assert.Equal(lines, w.Game.Debug.Lines.Count);
-        Assert.Contains("RGBA(0.480, 0.175, 0.720, 1.000) *** RGBA(0.000, 0.800, 0.349, 1.000)", w.Game.Debug.Lines);
+        Assert.Contains("RGBA(0.480, 0.175, 0.720, 1.000) *** RGBA(0.086, 0.969, 0.690, 1.000)", w.Game.Debug.Lines);
     }
 
     [Fact]

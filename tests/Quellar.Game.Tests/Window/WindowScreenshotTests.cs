@@ -20,7 +20,7 @@ public sealed class WindowScreenshotTests : IDisposable
                       ?? throw new InvalidOperationException("xvfb-run is missing: run the tests through tools/test.sh, which installs it");
         string save = Path.Combine(_dir, "s.db");
         string shot = Path.Combine(_dir, "start.png");
-        Assert.Equal(0, ProgramRun.Run(["prefs", "set", "coloredB", "1", "--save", save]).ExitCode); // a sea-green ball
+        Assert.Equal(0, ProgramRun.Run(["prefs", "set", "coloredB", "4", "--save", save]).ExitCode); // a spring-green ball
 
         var run = ProgramRun.Run(["--frames", "150", "--screenshot", shot, "--save", save], wrapper: xvfb,
             wrapperArgs: ProgramRun.VirtualScreen());

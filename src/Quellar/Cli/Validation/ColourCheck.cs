@@ -15,8 +15,8 @@ public static class ColourCheck
     /// <summary>CIEDE2000 between "yours" and "deadly", and between the walls and either.</summary>
     public const double Apart = 25;
 
-    /// <summary>CIELAB lightness between a block (or a coin) and the road it lies on.</summary>
-    public const double Lighter = 15;
+    /// <summary>CIEDE2000 between a block (or a coin) and the road it lies on.</summary>
+    public const double OffRoad = 20;
 
     const string Rule = "CIEDE2000; at least 25 tells them apart";
 
@@ -32,15 +32,15 @@ public static class ColourCheck
 
         var blocks = BlockColours(s).ToList();
         Each(s.Road, (road, label) =>
-            Nearest(blocks, b => Math.Abs(Lab.From(road).L - Lab.From(b.Colour).L)) is { Value: < Lighter } near
-                ? $"{label} (lightness {Lab.From(road).L:0}) is within {Lighter} of the lightness of {near.Name} ({Lab.From(near.Colour).L:0}); a block of that colour would not stand out from the road"
+            Nearest(blocks, b => Ciede2000.Distance(road, b.Colour)) is { Value: < OffRoad } near
+                ? $"{label} is {near.Value:0.0} from {near.Name} (CIEDE2000; at least {OffRoad} keeps a block off the road): a block of that colour would not stand out from the road"
                 : null, p, owner);
         Each(s.Wall, (wall, label) =>
             Nearest(blocks, b => Ciede2000.Distance(wall, b.Colour)) is { Value: < Apart } near
                 ? $"{label} is {near.Value:0.0} from {near.Name} ({Rule}): the walls would look like the ball's colour or a deadly one"
                 : null, p, owner);
-        if (Nearest(blocks.Where(b => b.Own), b => Math.Abs(Lab.From(RuleColours.BonusRoad).L - Lab.From(b.Colour).L)) is { Value: < Lighter } dim)
-            p.Add(owner, $"{dim.Name} (lightness {Lab.From(dim.Colour).L:0}) is within {Lighter} of the bonus road's lightness ({Lab.From(RuleColours.BonusRoad).L:0}); blocks of the ball's colour would not stand out there", s.Player.Node);
+        if (Nearest(blocks.Where(b => b.Own), b => Ciede2000.Distance(RuleColours.BonusRoad, b.Colour)) is { Value: < OffRoad } dim)
+            p.Add(owner, $"{dim.Name} is {dim.Value:0.0} from the bonus road's {RuleColours.BonusRoad.ToHex()} (CIEDE2000; at least {OffRoad}); blocks of the ball's colour would not stand out there", s.Player.Node);
     }
 
     /// <summary>The pairs this level's gates, traps and blocks make reachable, and the look of its coins.</summary>
@@ -96,9 +96,9 @@ public static class ColourCheck
             scene.Problems.Add(coin, $"is a coin of colour {colour.ToHex()}, {d:0.0} from the bonus ball's gold ({Rule}): the ball would be lost among the coins");
         IReadOnlyList<Color> roads = bonus ? [RuleColours.BonusRoad] : s.Road.Colours;
         foreach (var road in roads)
-            if (Math.Abs(Lab.From(road).L - Lab.From(colour).L) < Lighter)
+            if (Ciede2000.Distance(road, colour) is var r and < OffRoad)
             {
-                scene.Problems.Add(coin, $"is a coin of colour {colour.ToHex()} whose lightness is within {Lighter} of the road's {road.ToHex()}; it would not stand out from the road");
+                scene.Problems.Add(coin, $"is a coin of colour {colour.ToHex()}, {r:0.0} from the road's {road.ToHex()} (CIEDE2000; at least {OffRoad}); it would not stand out from the road");
                 break;
             }
     }
