@@ -219,7 +219,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         front_menu,
     ]),
     # The settings card sits high, so its edge cuts none of the start screen's hints under the veil.
-    ui("SettingsPanel", dict(anchor=[0.5, 0.34], size=[820, 790]), [hidden(),
+    ui("SettingsPanel", dict(anchor=[0.5, 0.31], size=[820, 790]), [hidden(),
         {"type": "Animator", "unscaledTime": True, "states": [
             {"name": "settings_Panel", "length": 0.2, "tracks": [
                 {"path": "", "property": "Alpha", "keys": [[0, 0], [0.2, 1]]},

@@ -250,10 +250,10 @@ internal sealed unsafe class LitShader : IDisposable
         for (int i = 0; i < 3; i++) _programs[i].SetGlowLight(glow);
     }
 
-    /// <summary>One per-object draw's material values on its shader: emission and gloss; tiling, unlit (1) and hazard
-    /// stripes (1). Skipped when they repeat that shader's last.</summary>
-    public void SetDraw(bool textured, Vector4 emissionAndGloss, Vector4 tilingUnlitHazard) =>
-        _programs[textured ? 1 : 0].SetDraw(emissionAndGloss, tilingUnlitHazard);
+    /// <summary>One per-object draw's material values on its shader (skipped when they repeat that shader's last);
+    /// the w of <paramref name="tilingAndUnlit"/> is 1 for hazard stripes.</summary>
+    public void SetDraw(bool textured, Vector4 emissionAndGloss, Vector4 tilingAndUnlit) =>
+        _programs[textured ? 1 : 0].SetDraw(emissionAndGloss, tilingAndUnlit);
 
     /// <summary>The glow colour of the next per-object draw in the glow pass.</summary>
     public void SetGlowColour(Vector3 glow) => _programs[3].SetDraw(new Vector4(glow, 0f), Vector4.One);
@@ -293,17 +293,17 @@ internal sealed unsafe class LitShader : IDisposable
 
         public void SetGlowLight(Vector4 glow) => Raylib.SetShaderValue(Shader, _frame[7], glow, ShaderUniformDataType.Vec4);
 
-        public void SetDraw(Vector4 emissionAndGloss, Vector4 tilingUnlitHazard)
+        public void SetDraw(Vector4 emissionAndGloss, Vector4 tilingAndUnlit)
         {
             if (emissionAndGloss != _lastEmission)
             {
                 Raylib.SetShaderValue(Shader, _emission, emissionAndGloss, ShaderUniformDataType.Vec4);
                 _lastEmission = emissionAndGloss;
             }
-            if (tilingUnlitHazard != _lastParams)
+            if (tilingAndUnlit != _lastParams)
             {
-                Raylib.SetShaderValue(Shader, _params, tilingUnlitHazard, ShaderUniformDataType.Vec4);
-                _lastParams = tilingUnlitHazard;
+                Raylib.SetShaderValue(Shader, _params, tilingAndUnlit, ShaderUniformDataType.Vec4);
+                _lastParams = tilingAndUnlit;
             }
         }
     }
