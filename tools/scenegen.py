@@ -219,7 +219,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         front_menu,
     ]),
     # The settings card sits high, so its edge cuts none of the start screen's hints under the veil.
-    ui("SettingsPanel", dict(anchor=[0.5, 0.34], size=[820, 640]), [hidden(),
+    ui("SettingsPanel", dict(anchor=[0.5, 0.31], size=[820, 790]), [hidden(),
         {"type": "Animator", "unscaledTime": True, "states": [
             {"name": "settings_Panel", "length": 0.2, "tracks": [
                 {"path": "", "property": "Alpha", "keys": [[0, 0], [0.2, 1]]},
@@ -239,6 +239,10 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         ui("Vibration", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 350], size=[700, 120]), [img("#ffffff10", radius=30)], [
             ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("振动", 54, align="Left")]),
             switch("Vibration", "vib"),
+        ]),
+        ui("ColourAid", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 500], size=[700, 120]), [img("#ffffff10", radius=30)], [
+            ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("色盲辅助", 54, align="Left")]),
+            switch("ColourAid", "colourAid"),
         ]),
         button("SettingsClose", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -40], size=[320, 100]), "关闭", "#5b5f97", size=48, radius=50, routine="CloseSettingsPanel"),
     ]),
@@ -539,7 +543,7 @@ scene = {
             "Chest_keynumber_txt": "ChestBox Panel/Board/Keys",
             "Coins": "Canvas/ChestReward",
             "RoadSkins": [texture(s, 128) for s in skins],
-            "Snd_vib_btn": ["Canvas/SettingsPanel/Sound/Switch", "Canvas/SettingsPanel/Vibration/Switch"],
+            "Snd_vib_btn": ["Canvas/SettingsPanel/Sound/Switch", "Canvas/SettingsPanel/Vibration/Switch", "Canvas/SettingsPanel/ColourAid/Switch"],
             "RoadElements": [None, "WallLeft", "WallRight"],
             "tips": "Canvas/ShopPanel/Tips",
             # Pastel roads, white walls; the ball's colours alternate greens and pinks, each level's deadly blocks in

@@ -7,7 +7,7 @@ namespace Quellar.Engine.Platform;
 /// Packs a mesh's look into the spare bottom row of its instance matrix (0 0 0 1 for any affine transform), so
 /// thousands of differently coloured blocks go out in one instanced draw. The lit shader's instanced variant
 /// unpacks it: x colour, y emission / 4 (8-bit RGB as a 24-bit integer, exact in a float), z alpha + 256 gloss,
-/// w 1 lit or 3 unlit.
+/// w 1 + 2 unlit + 4 hazard stripes.
 /// </summary>
 internal static class InstancePacking
 {
@@ -22,8 +22,15 @@ internal static class InstancePacking
         m.M41 = Rgb(c.R, c.G, c.B);
         m.M42 = Rgb(e.R / EmissionRange, e.G / EmissionRange, e.B / EmissionRange);
         m.M43 = RaylibColors.Byte(c.A) + 256f * RaylibColors.Byte(material.Gloss);
-        m.M44 = unlit ? 3f : 1f;
+        m.M44 = 1f + (unlit ? 2f : 0f) + (material.Hazard ? 4f : 0f);
         return m;
+    }
+
+    /// <summary>The flags packed into the last term, read back as the shader reads them.</summary>
+    public static (bool Unlit, bool Hazard) Flags(float packed)
+    {
+        float flags = MathF.Floor(packed + 0.5f);
+        return (MathF.Floor(flags / 2f) % 2f == 1f, flags >= 4f);
     }
 
     /// <summary>An instance of the glow pass: the transform, and the glow colour where the emission goes.</summary>

@@ -32,8 +32,14 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         out vec4 fragEmission;
         out float fragHeight;
+        out vec3 fragLocal;
+        out float fragHazard;
         void main() {
             fragHeight = vertexPosition.y + 0.5;
+            // The hazard stripes lie in the object's own axes at its own scale: they ride with it, and a long bar
+            // keeps the stripe width of a cube.
+            fragLocal = vertexPosition * vec3(length(matModel[0].xyz), length(matModel[1].xyz), length(matModel[2].xyz));
+            fragHazard = uParams.w;
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragUv = vertexTexCoord * uParams.xy;
@@ -45,7 +51,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     // Each instance's matrix carries its look in the bottom row (always 0 0 0 1 for an affine transform):
     // x = colour RGB as 8-bit integers packed in 24 bits, y = emission RGB the same way (scaled by 1/4),
-    // z = alpha + 256 * gloss (8 bits each), w = 1 + 2 * unlit.
+    // z = alpha + 256 * gloss (8 bits each), w = 1 + 2 * unlit + 4 * hazard.
     const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -59,6 +65,8 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         out vec4 fragEmission;
         out float fragHeight;
+        out vec3 fragLocal;
+        out float fragHazard;
         vec3 unpack(float f) {
             // The packed integers are exact; adding 0.5 to round would itself round up above 2^23.
             float v = floor(f + 0.1);
@@ -73,7 +81,9 @@ internal sealed unsafe class LitShader : IDisposable
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             float alpha = mod(floor(look.z + 0.5), 256.0) / 255.0;
             float gloss = floor((look.z + 0.5) / 256.0) / 255.0;
-            float unlit = look.w > 2.0 ? 2.0 : 0.0;
+            float flags = floor(look.w + 0.5);
+            float unlit = mod(floor(flags / 2.0), 2.0) * 2.0;
+            fragHazard = step(4.0, flags);
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragHeight = vertexPosition.y + 0.5;
             fragPos = world.xyz;
@@ -81,6 +91,7 @@ internal sealed unsafe class LitShader : IDisposable
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
             fragNormal = r * (vertexNormal / max(s2, vec3(1e-8)));
+            fragLocal = vertexPosition * sqrt(s2);
             fragUv = vertexTexCoord;
             fragColor = vec4(unpack(look.x), alpha);
             fragEmission = vec4(unpack(look.y) * 4.0, gloss + unlit);
@@ -96,6 +107,8 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 fragColor;
         in vec4 fragEmission;
         in float fragHeight;
+        in vec3 fragLocal;
+        in float fragHazard;
         uniform sampler2D texture0;
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
@@ -113,6 +126,15 @@ internal sealed unsafe class LitShader : IDisposable
         vec3 shoulder(vec3 c) {
             vec3 over = max(c - 0.8, 0.0);
             return min(c, 0.8) + over / (1.0 + 5.0 * over);
+        }
+        // Hazard stripes: planes across the object's axes, so they run at 45 degrees over every face of a box and
+        // turn its edges unbroken. A one-pixel soft edge keeps them crisp; where a stripe would shrink to a pixel or
+        // two they fade to their mean rather than shimmer.
+        float hazardShade() {
+            float u = dot(fragLocal, vec3(2.0));
+            float w = fwidth(u);
+            float light = smoothstep(0.5 - w, 0.5 + w, abs(fract(u) - 0.5) * 2.0);
+            return mix(0.38, 1.0, mix(light, 0.5, smoothstep(0.3, 0.55, w)));
         }
         void main() {
         #ifdef TEXTURED
@@ -161,6 +183,8 @@ internal sealed unsafe class LitShader : IDisposable
                 }
             }
             finalColor = vec4(shoulder(color), base.a);
+            // The dark stripes take a share of what is seen, so they stand out as much on a bright top as on a side.
+            if (fragHazard > 0.5) finalColor.rgb *= hazardShade();
         }
         """;
 
@@ -232,7 +256,8 @@ internal sealed unsafe class LitShader : IDisposable
         for (int i = 0; i < 3; i++) _programs[i].SetGlowLight(glow);
     }
 
-    /// <summary>One per-object draw's material values on its shader (skipped when they repeat that shader's last).</summary>
+    /// <summary>One per-object draw's material values on its shader (skipped when they repeat that shader's last);
+    /// the w of <paramref name="tilingAndUnlit"/> is 1 for hazard stripes.</summary>
     public void SetDraw(bool textured, Vector4 emissionAndGloss, Vector4 tilingAndUnlit) =>
         _programs[textured ? 1 : 0].SetDraw(emissionAndGloss, tilingAndUnlit);
 

@@ -316,7 +316,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _material.Shader = textured ? _shader.Textured : _shader.Plain;
         var e = m.Emission;
         var tiling = textured ? m.TextureTiling : Vector2.One;
-        _shader.SetDraw(textured, new Vector4(e.R, e.G, e.B, Math.Clamp(m.Gloss, 0f, 1f)), new Vector4(tiling.X, tiling.Y, r.Unlit ? 1f : 0f, 0f));
+        _shader.SetDraw(textured, new Vector4(e.R, e.G, e.B, Math.Clamp(m.Gloss, 0f, 1f)), new Vector4(tiling.X, tiling.Y, r.Unlit ? 1f : 0f, m.Hazard ? 1f : 0f));
         Raylib.DrawMesh(_meshes[r.Mesh], _material, GlSpace.ToRaylib(item.GlModel));
         _drawCalls++;
     }

@@ -41,6 +41,10 @@ public sealed class Material : ICopiedSpecially
     /// <summary>0 matte .. 1 glossy.</summary>
     public float Gloss { get; set; } = 0.35f;
 
+    /// <summary>Diagonal stripes of the colour and a dark shade of it over the surface, drawn by the shader without a
+    /// texture: a mark that reads whatever colours the eye tells apart. The glow stays that of the plain colour.</summary>
+    public bool Hazard { get; set; }
+
     /// <summary>The colour property <paramref name="id"/>: white for the main colour and black for others never set.</summary>
     public Color GetColor(int id) => _colors.TryGetValue(id, out var c) ? c : id == ColorId ? Color.White : Color.Black;
     /// <summary>The colour property named <paramref name="name"/>.</summary>
@@ -65,6 +69,7 @@ public sealed class Material : ICopiedSpecially
         var from = (Material)original;
         TextureTiling = from.TextureTiling;
         Gloss = from.Gloss;
+        Hazard = from.Hazard;
         _colors.Clear();
         _textures.Clear();
         foreach (var (k, v) in from._colors) _colors[k] = v;

@@ -3,7 +3,7 @@ using Quellar.Game.Progress;
 
 namespace Quellar.Game.Level;
 
-// The settings panel: the sound and vibration switches, bound to the panel's controls.
+// The settings panel: the sound, vibration and colour-aid switches, bound to the panel's controls.
 public sealed partial class MenuMangarer_Brevok
 {
     partial void DeclareSettingsRoutines()
@@ -12,6 +12,7 @@ public sealed partial class MenuMangarer_Brevok
         DeclareRoutine(nameof(CloseSettingsPanel), CloseSettingsPanel);
         DeclareRoutine(nameof(sound), sound);
         DeclareRoutine(nameof(vib), vib);
+        DeclareRoutine(nameof(colourAid), colourAid);
     }
 
     public void SettingsPanel()
@@ -55,4 +56,16 @@ public sealed partial class MenuMangarer_Brevok
         Snd_vib_btn[1].Play(wasOff ? "On_scrollBtn_off" : "On_scrollBtn");
         Game.Store.SetInt(SavedKeys.vib, wasOff ? 0 : 1);
     }
+
+    /// <summary>The colour-blind aid's switch: the stripes go on or off the blocks at once, no reload needed.</summary>
+    public void colourAid()
+    {
+        bool on = Game.Store.GetInt(SavedKeys.colourAid) != 1;
+        Game.Store.SetInt(SavedKeys.colourAid, on ? 1 : 0);
+        Hazards.Switch(on);
+        ShowColourAidSwitch();
+    }
+
+    // Unlike the sound and vibration flags, 1 is on; the switch's states are named for those two.
+    void ShowColourAidSwitch() => Snd_vib_btn[2].Play(Hazards.On ? "On_scrollBtn_off" : "On_scrollBtn");
 }

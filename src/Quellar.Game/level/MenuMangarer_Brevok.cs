@@ -69,6 +69,8 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     public IReadOnlyList<GameObject> Skins => SkinsObj;
     public Camera? MainCamera => MainCam;
     public Transform? CameraTarget => CameraRotation;
+    /// <summary>The colour-blind aid's stripes on this level, made at set-up.</summary>
+    public HazardMarks Hazards { get; private set; } = new(false);
 
     public MenuMangarer_Brevok()
     {
@@ -118,9 +120,12 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
             UiElemets[0].SetActive(false);
         }
 
-        // The settings switches show the saved sound and vibration flags; every counter shows the saved coins and keys.
+        // The settings switches show the saved sound, vibration and colour-aid flags; every counter shows the saved
+        // coins and keys.
         Snd_vib_btn[0].Play(Saved(SavedKeys.snd) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
         Snd_vib_btn[1].Play(Saved(SavedKeys.vib) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
+        Hazards = new HazardMarks(Saved(SavedKeys.colourAid) == 1);
+        ShowColourAidSwitch();
         ShowSavedCounters();
 
         // Open the level and write its number on the start screen and on the road's start line. Only the opened
@@ -234,12 +239,21 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     // On a bonus level the ball and what follows it are gold while the backdrop keeps the block colour.
     void ColourBlocksAndBall(bool bonus)
     {
+        string ballTag = Player!.GameObject.Tag;
         var against = AgainstBlockColor[Saved(SavedKeys.againstB)];
-        foreach (var block in againstcoloredblocks) Paint(block, against);
+        foreach (var block in againstcoloredblocks)
+        {
+            Paint(block, against);
+            Hazards.PaintedDeadly(block, ballTag);
+        }
         var own = PlayerColor[Saved(SavedKeys.coloredB)];
-        foreach (var block in coloredblocks) Paint(block, own);
+        foreach (var block in coloredblocks)
+        {
+            Paint(block, own);
+            Hazards.PaintedHarmless(block);
+        }
 
-        var ballRenderer = Player!.GameObject.Require<MeshRenderer>();
+        var ballRenderer = Player.GameObject.Require<MeshRenderer>();
         var ballColour = bonus ? BonusBall : PlayerColor[Saved(SavedKeys.coloredB)];
         ballRenderer.Material.Color = ballColour;
         ballRenderer.Material.SetColor(EmissionColor, ballColour);

@@ -3,6 +3,7 @@ using Quellar.Engine.Animation;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Scenes;
+using Quellar.Game.Level;
 
 namespace Quellar.Game.Objects;
 
@@ -68,7 +69,12 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
         var wallColor = wall.Material.Color;
 
         var former = ball.Material.Color;
-        foreach (var block in againstcoloredblocks) Paint(block, former, former);
+        var marks = MenuMangarer_Brevok.MenuMangarer_BrevokCls?.Hazards;
+        foreach (var block in againstcoloredblocks)
+        {
+            Paint(block, former, former);
+            marks?.PaintedDeadly(block, Player.Tag);
+        }
 
         // One line per block, all alike (the ball keeps its colour until the loop is done): built once.
         string line = $"{Text(wallColor)} *** {Text(ball.Material.Color)}";
@@ -81,6 +87,7 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
                 Paint(block, Grey, Grey);
                 newcolor = true;
             }
+            marks?.PaintedHarmless(block);
         }
 
         var now = newcolor ? Grey : wallColor;

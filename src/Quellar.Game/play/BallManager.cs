@@ -78,7 +78,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         var c = Controller;
         if (!c.GameStateOn) return;
         string tag = collision.Tag;
-        if (tag == Tag || tag is "road" or "coin" or "wall") return;
+        if (IsHarmless(tag, Tag)) return;
         if (tag == "trap") collision.Collider.Enabled = false;
         else Shatter();
         // The pieces are detached by now, so the trails the ball carries are all of its remaining children.
@@ -88,6 +88,12 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         Game.Trace.Emit("game_over", ("level", Saved(SavedKeys.LvlNum)), ("by", collision.GameObject.Name), ("x", Transform.Position.X), ("at", collision.GameObject.Transform.Position.X));
         StartSequence(GameOver());
     }
+
+    /// <summary>Whether a ball tagged <paramref name="ballTag"/> rolls on after touching something tagged <paramref name="tag"/>.</summary>
+    public static bool IsHarmless(string tag, string ballTag) => tag == ballTag || tag is "road" or "coin" or "wall";
+
+    /// <summary>Whether touching something tagged <paramref name="tag"/> shatters the ball ("trap" stops it whole).</summary>
+    public static bool Shatters(string tag, string ballTag) => !IsHarmless(tag, ballTag) && tag != "trap";
 
     void Shatter()
     {

@@ -9,8 +9,9 @@ public sealed record SavedKey(string Name, SavedKeyType Type, string Meaning)
 }
 
 /// <summary>
-/// Every key the game keeps between launches. Nothing else is saved by the game; every use reads the store again
-/// and every change is a read-modify-write at the moment it happens.
+/// Every key the game keeps between launches: the twenty of <see cref="All"/> and the colour-blind aid's switch.
+/// Nothing else is saved by the game; every use reads the store again and every change is a read-modify-write at
+/// the moment it happens.
 /// </summary>
 public static class SavedKeys
 {
@@ -28,6 +29,10 @@ public static class SavedKeys
     public const string SkinChosen = "SkinChosen";
     public const string skin = "skin";
     public const string tempscore = "tempscore";
+
+    /// <summary>The colour-blind aid's switch, 0 off or 1 on: a key of our own, saved beside the twenty of
+    /// <see cref="All"/> but not one of them (those are the keys <c>prefs</c> knows).</summary>
+    public const string colourAid = "colourAid";
 
     static readonly string[] SkinOwnedKeys = ["skin_0", "skin_1", "skin_2", "skin_3", "skin_4", "skin_5"];
 

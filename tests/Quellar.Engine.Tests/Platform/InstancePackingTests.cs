@@ -18,12 +18,16 @@ public sealed class InstancePackingTests
         Assert.Equal(new Vector3(r, g, b), new Vector3(MathF.Round(back.X), MathF.Round(back.Y), MathF.Round(back.Z)));
     }
 
-    [Fact]
-    public void Packing_keeps_the_transform_and_fills_only_the_spare_row()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Packing_keeps_the_transform_and_fills_only_the_spare_row(bool unlit, bool hazard)
     {
         var model = Matrix4x4.CreateScale(2, 1, 3) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(5, 0.5f, -9);
-        var material = new Material { Color = new Color(1, 0.5f, 0, 0.5f), Emission = new Color(0.2f, 0, 0.4f), Gloss = 1 };
-        var packed = InstancePacking.Pack(model, material, unlit: true);
+        var material = new Material { Color = new Color(1, 0.5f, 0, 0.5f), Emission = new Color(0.2f, 0, 0.4f), Gloss = 1, Hazard = hazard };
+        var packed = InstancePacking.Pack(model, material, unlit);
         var column = Matrix4x4.Transpose(model);
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 4; col++)
@@ -31,7 +35,9 @@ public sealed class InstancePackingTests
         Assert.Equal(new Vector3(255, 128, 0), InstancePacking.Unpack(packed.M41) * 255f, new Vector3Comparer());
         Assert.Equal(new Vector3(0.2f, 0, 0.4f), InstancePacking.Unpack(packed.M42) * InstancePacking.EmissionRange, new Vector3Comparer(0.02f));
         Assert.Equal(128 + 256 * 255, packed.M43);
-        Assert.Equal(3f, packed.M44);
+        Assert.Equal((unlit, hazard), InstancePacking.Flags(packed.M44));
+        // The glow pass reads the same row: its instances are lit and plain.
+        Assert.Equal((false, false), InstancePacking.Flags(InstancePacking.PackGlow(model, Vector3.One).M44));
     }
 
     sealed class Vector3Comparer(float tolerance = 0.5f) : IEqualityComparer<Vector3>

@@ -73,6 +73,7 @@ public sealed class ObjectClonerTests
         var source = w.Object("Source");
         source.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 5);
         source.GetComponent<MeshRenderer>()!.Material.SetColor("_Glow", new Color(0, 0, 1));
+        source.GetComponent<MeshRenderer>()!.Material.Hazard = true;
         var copy = w.Game.Instantiate(source, Vector3.Zero, Quaternion.Identity, null);
 
         Assert.Equal(source.Components.Select(c => c.GetType()), copy.Components.Select(c => c.GetType()));
@@ -80,6 +81,7 @@ public sealed class ObjectClonerTests
         var (from, to) = (source.GetComponent<MeshRenderer>()!, copy.GetComponent<MeshRenderer>()!);
         Assert.NotSame(from.Material, to.Material);
         Assert.Equal((new Color(1, 0, 0), new Color(0, 1, 0), new Color(0, 0, 1)), (to.Color, to.Emission, to.Material.GetColor("_Glow")));
+        Assert.True(to.Material.Hazard); // the pieces of a split deadly block stay striped
         to.Color = Color.White;
         Assert.Equal(new Color(1, 0, 0), from.Color);
         Assert.False(copy.GetChild(0).GetComponent<MeshRenderer>()!.Enabled);

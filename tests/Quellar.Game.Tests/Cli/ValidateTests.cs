@@ -170,7 +170,7 @@ public sealed class ValidateTests(ValidateTests.BadLevels levels) : IClassFixtur
             (string Object, string Says)[] expected =
             [
                 (controllerPath, "AgainstBlockColor has 5 entries"),
-                (controllerPath, "Snd_vib_btn has 1 entry"),
+                (controllerPath, "Snd_vib_btn has 2 entries"),
                 (controllerPath, "ProgressMeter (the meter's fill) is not set"),
                 (controllerPath, "UiElemets[3] (the level number)"),
                 ("Chest_4", "no object"),

@@ -25,7 +25,7 @@ public static class ControllerCheck
         ("RoadSkins", 6, "the shop sells six road skins"),
         ("UiElemets", 4, "set-up uses elements 0 to 3"),
         ("RoadElements", 3, "the road and the two walls"),
-        ("Snd_vib_btn", 2, "the sound and vibration switches"),
+        ("Snd_vib_btn", 3, "the sound, vibration and colour-aid switches"),
         ("Levels", 1, "there must be a level to play"),
     ];
 
@@ -41,6 +41,7 @@ public static class ControllerCheck
         new("ProgressMeter", null, [1, 0], "the meter's fill", Needs<UiImage>),
         new("Snd_vib_btn", 0, [], "the sound switch", States("On_scrollBtn", "On_scrollBtn_off")),
         new("Snd_vib_btn", 1, [], "the vibration switch", States("On_scrollBtn", "On_scrollBtn_off")),
+        new("Snd_vib_btn", 2, [], "the colour-aid switch", States("On_scrollBtn", "On_scrollBtn_off")),
         new("RoadElements", 1, [], "a wall", Needs<MeshRenderer>),
         new("RoadElements", 2, [], "a wall", Needs<MeshRenderer>),
     ];
