@@ -547,11 +547,12 @@ scene = {
             "RoadElements": [None, "WallLeft", "WallRight"],
             "tips": "Canvas/ShopPanel/Tips",
             # Pastel roads, white walls; the ball's colours alternate greens and pinks, each level's deadly blocks in
-            # the other family. Every one keeps clear of the gates' six colours and their grey, on every road.
+            # the other family. Every one keeps clear of the gates' six colours and their grey, on every road; among
+            # the colours that do, the deadly ones are those that stay furthest apart for colour-blind eyes too.
             "RoadColor": ["#f9dfe6", "#ffeadd", "#e2e8d5", "#d8f4ed", "#d2e9f5", "#f0ebfe"],
             "WallColor": ["#ffffff", "#fffdfb", "#fdfffb", "#fbfffe", "#fbfdff", "#fdfbff"],
             "PlayerColor": ["#16f7b0", "#f897ed", "#06630f", "#fb82aa", "#3bf88a", "#bc88b5"],
-            "AgainstBlockColor": ["#fe3bc1", "#05fa84", "#fb7ebf", "#02530a", "#fd46f1", "#05fa84"],
+            "AgainstBlockColor": ["#f897ed", "#16f7b0", "#f897ed", "#55ffab", "#f897ed", "#16f7b0"],
             "tail": [[0, "#fff3b0"], [0.5, "#ffd23f"], [1, "#ff9f1c"]],
             "bgm": "Audio/Music",
         }]},
