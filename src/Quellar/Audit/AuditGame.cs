@@ -46,7 +46,7 @@ public sealed class AuditGame : IDisposable
     public GameRuntime Game => _host.Game;
 
     MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls is { } c && ReferenceEquals(c.Game, Game)
-        ? c : throw new InvalidOperationException("the game scene has no level controller");
+        ? c : throw new AuditException("the game scene has no level controller");
 
     public int LevelCount => Controller.Levels.Length;
     public int BlockCounters => Math.Min(Controller.PlayerColor.Length, Controller.AgainstBlockColor.Length);
@@ -56,7 +56,7 @@ public sealed class AuditGame : IDisposable
     public Transform Level => Controller.Levels[_store.GetInt(SavedKeys.LvlNum)];
     public bool Bonus => MenuMangarer_Brevok.IsBonus(Level);
     public string LevelFile => Path.GetFileName(Level.GameObject.Origin ?? Level.GameObject.Name);
-    public GameObject Ball => Controller.Player?.GameObject ?? throw new InvalidOperationException("the controller has no ball");
+    public GameObject Ball => Controller.Player?.GameObject ?? throw new AuditException("the level controller has no ball");
 
     /// <summary>The level's gates in the order the ball meets them.</summary>
     public IReadOnlyList<GateOfColor> Gates => _gates;
@@ -97,14 +97,14 @@ public sealed class AuditGame : IDisposable
     public void Pass(int gate, Color wall)
     {
         var g = _gates[gate];
-        if (g.wall is not { } renderer) throw new InvalidOperationException($"the gate '{g.GameObject.Path}' has no wall");
+        if (g.wall is not { } renderer) throw new AuditException($"the gate '{g.GameObject.Path}' has no wall");
         renderer.Material.Color = wall;
         renderer.Material.SetColor(Material.EmissionId, wall);
         var ball = Ball;
-        var collider = ball.GetComponent<Collider>() ?? throw new InvalidOperationException("the ball has no collider");
+        var collider = ball.GetComponent<Collider>() ?? throw new AuditException("the ball has no collider");
         g.OnTriggerEnter(collider);
         if (g.GameObject.Parent?.GetComponent<Engine.Animation.Animator>() is { } closing && closing.HasState(Closing) && closing.CurrentState != Closing)
-            throw new InvalidOperationException($"the gate '{g.GameObject.Path}' did not take the ball");
+            throw new AuditException($"the gate '{g.GameObject.Path}' did not take the ball");
     }
 
     /// <summary>
@@ -130,24 +130,25 @@ public sealed class AuditGame : IDisposable
     }
 
     /// <summary>
-    /// Every renderer the audit measures and its kind: the ball; the level's direct children on layer 12 with the
-    /// ball's tag (harmless), with another tag (deadly), and on layer 11 with another tag (traps), each with the
-    /// renderers below it (an overlay on a block is the block's look); the road and the two walls.
+    /// Every renderer the audit measures, its kind and the object it is part of: the ball; the level's direct
+    /// children on layer 12 with the ball's tag (harmless), with another tag (deadly), and on layer 11 with another
+    /// tag (traps), each with the renderers below it (an overlay on a block is part of the block's look); the road and
+    /// the two walls.
     /// </summary>
-    public Dictionary<MeshRenderer, AuditKind> Kinds()
+    public Dictionary<MeshRenderer, (AuditKind Kind, GameObject Part)> Kinds()
     {
-        var kinds = new Dictionary<MeshRenderer, AuditKind>();
+        var kinds = new Dictionary<MeshRenderer, (AuditKind, GameObject)>();
         var ball = Ball;
-        if (ball.GetComponent<MeshRenderer>() is { } own) kinds[own] = AuditKind.Ball;
+        if (ball.GetComponent<MeshRenderer>() is { } own) kinds[own] = (AuditKind.Ball, ball);
         foreach (var child in Level.GameObject.Children)
         {
             if (BlockKind(child, ball.Tag) is not { } kind) continue;
-            foreach (var r in child.GetComponentsInChildren<MeshRenderer>()) kinds[r] = kind;
+            foreach (var r in child.GetComponentsInChildren<MeshRenderer>()) kinds[r] = (kind, child);
         }
         var road = Controller.RoadElements;
-        if (road.Length > 0 && road[0] is { } surface) kinds[surface] = AuditKind.Road;
+        if (road.Length > 0 && road[0] is { } surface) kinds[surface] = (AuditKind.Road, surface.GameObject);
         for (int i = 1; i < road.Length; i++)
-            if (road[i] is { } wall) kinds[wall] = AuditKind.Walls;
+            if (road[i] is { } wall) kinds[wall] = (AuditKind.Walls, wall.GameObject);
         return kinds;
     }
 
@@ -158,13 +159,12 @@ public sealed class AuditGame : IDisposable
         _ => null,
     };
 
-    /// <summary>The colours the rules have given each kind (its first renderer's), for the kinds the level has.</summary>
+    /// <summary>The colours the rules have given each kind (its first object's own renderer's), for the kinds the level has.</summary>
     public Dictionary<AuditKind, Color> SetColours()
     {
         var set = new Dictionary<AuditKind, Color>();
-        foreach (var (r, kind) in Kinds())
-            if (ReferenceEquals(r.GameObject.Transform.Parent, Level) || kind is AuditKind.Ball or AuditKind.Road or AuditKind.Walls)
-                set.TryAdd(kind, r.Material.Color);
+        foreach (var (r, (kind, part)) in Kinds())
+            if (ReferenceEquals(r.GameObject, part)) set.TryAdd(kind, r.Material.Color);
         return set;
     }
 

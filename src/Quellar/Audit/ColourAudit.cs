@@ -162,14 +162,18 @@ public sealed class ColourAudit : IDisposable
             if (pass == 1) frame = FrameProbe.ReadScreen(out width, out height);
             _window.EndFrame();
         }
+        // One id per measured object, shared by the renderers it is made of (a block and any overlay on it are one
+        // face to judge), and one per other renderer, so whatever hides a kind marks the edge it makes.
         var kinds = _game.Kinds();
-        var ids = new Dictionary<Engine.Rendering.MeshRenderer, int>();
+        var ids = new Dictionary<object, int>();
         var kindOfId = new Dictionary<int, AuditKind>();
         var image = _probe.DrawIds(game, r =>
         {
-            if (ids.TryGetValue(r, out int id)) return id;
-            ids[r] = id = ids.Count + 1;
-            if (kinds.TryGetValue(r, out var kind)) kindOfId[id] = kind;
+            bool measured = kinds.TryGetValue(r, out var part);
+            object owner = measured ? part.Part : r;
+            if (ids.TryGetValue(owner, out int id)) return id;
+            ids[owner] = id = ids.Count + 1;
+            if (measured) kindOfId[id] = part.Kind;
             return id;
         }, width, height);
         _frames++;

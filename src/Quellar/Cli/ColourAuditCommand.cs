@@ -27,7 +27,7 @@ public static class ColourAuditCommand
         var library = new ContentLibrary(ContentLibrary.FindDefaultRoot());
         AuditReport report;
         try { report = ColourAudit.Run(library, o.OutPath, errors); }
-        catch (Exception e) when (e is AuditException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is AuditException or IOException or UnauthorizedAccessException or TimeoutException)
         {
             errors.WriteLine($"quellar: colour-audit: {e.Message}");
             return 1;
