@@ -162,6 +162,9 @@ public sealed class ColourAudit : IDisposable
             if (pass == 1) frame = FrameProbe.ReadScreen(out width, out height);
             _window.EndFrame();
         }
+        // A window taller than the screen still reports the size asked for, but only what the screen holds is drawn.
+        if (width != Width || height != Height)
+            throw new AuditException($"the frame read back at {width}x{height}, not {Width}x{Height}: the screen is too small for the window");
         // One id per measured object, shared by the renderers it is made of (a block and any overlay on it are one
         // face to judge), and one per other renderer, so whatever hides a kind marks the edge it makes.
         var kinds = _game.Kinds();
