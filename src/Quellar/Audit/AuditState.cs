@@ -14,9 +14,5 @@ public sealed record AuditState(int Counter, IReadOnlyList<Color> Walls, int Roa
     /// <summary>The colours that make two states alike: the ball's and the three block kinds'.</summary>
     public (Color?, Color?, Color?, Color?) Key => (Get(AuditKind.Ball), Get(AuditKind.Harmless), Get(AuditKind.Deadly), Get(AuditKind.Trap));
 
-    /// <summary>The block colours this state shows.</summary>
-    public IEnumerable<Color> BlockColours =>
-        new[] { AuditKind.Harmless, AuditKind.Deadly, AuditKind.Trap }.Where(Set.ContainsKey).Select(k => Set[k]);
-
     Color? Get(AuditKind kind) => Set.TryGetValue(kind, out var c) ? c : null;
 }

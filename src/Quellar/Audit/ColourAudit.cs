@@ -108,27 +108,29 @@ public sealed class ColourAudit : IDisposable
         return new LevelAudit(level + 1, file, name, bonus, gates, states, frames);
     }
 
-    /// <summary>Extra frames, aid off, until every block colour the level showed has met every road colour: each
-    /// time the state and road counter that meet the most pairs not met yet.</summary>
+    /// <summary>Extra frames, aid off, until every block colour the level's frames showed has met every road colour:
+    /// each time the state and road counter that meet the most pairs not met yet.</summary>
     void CoverRoads(int level, List<AuditFrame> frames, int roads, ContactSheet? sheet)
     {
         var met = new HashSet<(Color, int)>();
         foreach (var f in frames)
-            foreach (var c in f.State.BlockColours) met.Add((c, f.State.Road));
-        var states = frames.Select(f => f.State).ToList();
+            foreach (var c in f.Shown) met.Add((c, f.State.Road));
+        var shots = frames.ToList();
+        var tried = new HashSet<(AuditFrame, int)>();
         while (true)
         {
-            (AuditState State, int Road, int Gain) best = (states[0], 0, 0);
-            foreach (var s in states)
+            (AuditFrame? Frame, int Road, int Gain) best = (null, 0, 0);
+            foreach (var f in shots)
                 for (int r = 0; r < roads; r++)
                 {
-                    int gain = s.BlockColours.Distinct().Count(c => !met.Contains((c, r)));
-                    if (gain > best.Gain) best = (s, r, gain);
+                    int gain = f.Shown.Count(c => !met.Contains((c, r)));
+                    if (gain > best.Gain && !tried.Contains((f, r))) best = (f, r, gain);
                 }
-            if (best.Gain == 0) return;
-            var extra = Reach(level, best.State.Counter, best.State.Walls, best.Road, aid: false, extra: true);
-            frames.Add(Measure(extra, sheet));
-            foreach (var c in extra.BlockColours) met.Add((c, best.Road));
+            if (best.Frame is not { State: var s } from) return;
+            tried.Add((from, best.Road));
+            var extra = Measure(Reach(level, s.Counter, s.Walls, best.Road, aid: false, extra: true), sheet);
+            frames.Add(extra);
+            foreach (var c in extra.Shown) met.Add((c, best.Road));
         }
     }
 
