@@ -21,6 +21,7 @@ public static class Program
                 Command.Prefs => PrefsCommand.Run(options, Console.Out, errors),
                 Command.Bench => BenchCommand.Run(options, Console.Out, errors),
                 Command.Validate => ValidateCommand.Run(options, Console.Out, errors),
+                Command.ColourAudit => ColourAuditCommand.Run(options, Console.Out, errors),
                 _ => options.Headless ? HeadlessRunner.Run(options, errors) : WindowRunner.Run(options, errors),
             };
         }

@@ -92,6 +92,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>The height of the ground that contact shadows fall on, in world units.</summary>
     public float GroundY { get; set; }
 
+    /// <summary>Draw the UI over the world; off to measure the world alone.</summary>
+    public bool DrawUi { get; set; } = true;
+
     internal RenderStats LastFrame { get; private set; }
 
     /// <summary>Draws <paramref name="game"/>'s frame: background, world, then UI (see the class summary). The first
@@ -119,7 +122,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             (instanced, particles) = Draw3D();
             LightByGlow(false, width, height); // the unit is free again before the next frame draws into the light
         }
-        _ui.Draw(game.Ui.Layout);
+        if (DrawUi) _ui.Draw(game.Ui.Layout);
         LastFrame = new RenderStats(_opaque.Count + _transparent.Count, culled, instanced, _drawCalls, _texts.Count, particles,
             Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }

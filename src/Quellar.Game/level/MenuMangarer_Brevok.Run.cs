@@ -9,8 +9,9 @@ namespace Quellar.Game.Level;
 // The run: its start, and what the controller does every frame while the scene is open.
 public sealed partial class MenuMangarer_Brevok : IUpdate
 {
-    const float CameraHeight = 18.5f;
-    const float CameraDepth = -4f;
+    // Where the camera settles during a run (the colour audit puts it there too).
+    public const float CameraHeight = 18.5f;
+    public const float CameraDepth = -4f;
     const float CameraRate = 5f;
 
     partial void DeclareRunRoutines() => DeclareRoutine(nameof(StartTheGame), StartTheGame);

@@ -43,6 +43,7 @@ public static class CommandLine
           quellar prefs list | get KEY | set KEY VALUE | reset   [--save PATH]
           quellar validate [CONTENT_DIR]
           quellar bench [--json]
+          quellar colour-audit [--json] [--out DIR]      rendered colours of every level and colour state (needs a display)
           quellar --help | --version
 
         in the window:
@@ -69,6 +70,7 @@ public static class CommandLine
                 case "prefs": o.Command = Command.Prefs; i = 1; break;
                 case "validate": o.Command = Command.Validate; i = 1; break;
                 case "bench": o.Command = Command.Bench; i = 1; break;
+                case "colour-audit": return ParseColourAudit(args);
             }
         }
         for (; i < args.Count; i++)
@@ -113,6 +115,23 @@ public static class CommandLine
         // Both would drive the one pointer.
         if (o.InputPath is not null && o.Autopilot) throw new UsageException("--input and --autopilot exclude each other");
         if (o.AutopilotWait > 0 && !o.Autopilot) throw new UsageException("--autopilot-wait goes with --autopilot");
+        return o;
+    }
+
+    // The audit runs on its own: no save, seed or window option applies to it.
+    static Options ParseColourAudit(IReadOnlyList<string> args)
+    {
+        var o = new Options { Command = Command.ColourAudit };
+        for (int i = 1; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--help" or "-h": o.Command = Command.Help; return o;
+                case "--json": o.Json = true; break;
+                case "--out": o.OutPath = Value(args, ref i, "--out"); break;
+                default: throw new UsageException($"colour-audit takes only --json and --out DIR, not '{args[i]}'");
+            }
+        }
         return o;
     }
 

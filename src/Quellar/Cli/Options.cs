@@ -1,6 +1,6 @@
 namespace Quellar.Cli;
 
-public enum Command { Play, Prefs, Validate, Bench, Help, Version }
+public enum Command { Play, Prefs, Validate, Bench, ColourAudit, Help, Version }
 
 /// <summary>What the command line asked for.</summary>
 public sealed class Options
@@ -24,6 +24,8 @@ public sealed class Options
     public string? InputPath { get; set; }
     public string? RecordPath { get; set; }
     public bool Json { get; set; }
+    /// <summary>colour-audit's folder for contact sheets.</summary>
+    public string? OutPath { get; set; }
     /// <summary>The words after a subcommand (prefs get KEY, validate DIR).</summary>
     public List<string> Arguments { get; } = [];
 }

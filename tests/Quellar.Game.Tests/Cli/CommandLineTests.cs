@@ -61,12 +61,27 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(2, "--headless", "--until", "nosuchevent")]
     [InlineData(2, "--headless", "--screenshot", "shot.png")]
     [InlineData(2, "--seed", "99999999999")]
+    [InlineData(2, "colour-audit", "--json", "--frames", "5")]
     public void Bad_commands_are_refused_with_a_message(int code, params string[] args)
     {
         var r = Q([.. args, "--save", Save]);
         Assert.Equal(code, r.ExitCode);
         Assert.StartsWith("quellar: ", r.Stderr);
         Assert.Single(r.Stderr.Trim().Split('\n'));
+    }
+
+    // The folder is checked first, so a bad one is caught before the display is even asked for.
+    [Theory]
+    [InlineData(1, "/proc/quellar-sheets")]
+    [InlineData(2, null)]
+    public void Colour_audit_needs_a_folder_it_can_write_and_a_display(int code, string? sheets)
+    {
+        string[] args = sheets is null ? ["colour-audit", "--json"] : ["colour-audit", "--out", sheets];
+        var r = ProgramRun.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(code, r.ExitCode);
+        Assert.Equal("", r.Stdout);
+        Assert.StartsWith("quellar: ", r.Stderr);
+        Assert.Contains(sheets ?? "no display", Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     [Theory]
