@@ -549,7 +549,7 @@ scene = {
             # Pastel roads, white walls; the ball's colours alternate greens and pinks, each level's deadly blocks in
             # the other family. Every one keeps clear of the gates' six colours and their grey, on every road; among
             # the colours that do, the deadly ones are those that stay furthest apart for colour-blind eyes too.
-            "RoadColor": ["#f9dfe6", "#ffeadd", "#e2e8d5", "#d8f4ed", "#d2e9f5", "#f0ebfe"],
+            "RoadColor": ["#f8eef6", "#f6ece3", "#c9f2f8", "#f7f5d9", "#e8f2fc", "#e9f3eb"],
             "WallColor": ["#ffffff", "#fffdfb", "#fdfffb", "#fbfffe", "#fbfdff", "#fdfbff"],
             "PlayerColor": ["#16f7b0", "#f897ed", "#06630f", "#fb82aa", "#3bf88a", "#bc88b5"],
             "AgainstBlockColor": ["#f897ed", "#16f7b0", "#f897ed", "#55ffab", "#f897ed", "#16f7b0"],

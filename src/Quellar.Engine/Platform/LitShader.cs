@@ -122,10 +122,11 @@ internal sealed unsafe class LitShader : IDisposable
         uniform sampler2D uGlowLight;
         uniform vec4 uGlow; // 1 / screen size, the glow buffer's scale (0 when nothing glows)
         out vec4 finalColor;
-        // Linear up to 0.8, then a smooth shoulder into 1: bright faces keep their shading instead of clipping flat.
+        // Linear up to 0.9, then a smooth shoulder into 1: bright faces keep their shading instead of clipping flat,
+        // and a light road keeps its lightness (a lower knee greys every pastel towards the middle tones).
         vec3 shoulder(vec3 c) {
-            vec3 over = max(c - 0.8, 0.0);
-            return min(c, 0.8) + over / (1.0 + 5.0 * over);
+            vec3 over = max(c - 0.9, 0.0);
+            return min(c, 0.9) + over / (1.0 + 10.0 * over);
         }
         // Hazard stripes: planes across the object's axes, so they run at 45 degrees over every face of a box and
         // turn its edges unbroken. A one-pixel soft edge keeps them crisp; where a stripe would shrink to a pixel or
@@ -176,15 +177,22 @@ internal sealed unsafe class LitShader : IDisposable
                 float f = clamp((d - uFogRange.x) * uFogRange.y, 0.0, 1.0);
                 color = mix(color, uFogColor, f * f * (3.0 - 2.0 * f));
                 // The glow of nearby emissive objects, as it lands here (lit surfaces only: the backdrop is far off).
-                // A surface that glows itself takes none of it in full glow, or its own glow would wash its colour out.
+                // A surface that glows itself takes none of it, or its own glow would wash its colour out: the glow
+                // lands on the road and the walls round glowing blocks, never on the blocks.
                 if (uGlow.z > 0.0) {
-                    float own = clamp(max(emission.r, max(emission.g, emission.b)), 0.0, 1.0);
-                    color += texture(uGlowLight, gl_FragCoord.xy * uGlow.xy).rgb * (uGlow.z * (1.0 - own));
+                    float own = max(emission.r, max(emission.g, emission.b));
+                    color += texture(uGlowLight, gl_FragCoord.xy * uGlow.xy).rgb * (uGlow.z * (1.0 - smoothstep(0.04, 0.2, own)));
                 }
             }
             finalColor = vec4(shoulder(color), base.a);
-            // The dark stripes take a share of what is seen, so they stand out as much on a bright top as on a side.
-            if (fragHazard > 0.5) finalColor.rgb *= hazardShade();
+            // The dark stripes take a share of what is seen, so they stand out as much on a bright top as on a side;
+            // on a dark block a dark stripe would not show, so there the stripes are light instead.
+            if (fragHazard > 0.5) {
+                float shade = hazardShade();
+                float luma = dot(finalColor.rgb, vec3(0.2126, 0.7152, 0.0722));
+                vec3 lightStripes = mix(mix(finalColor.rgb, vec3(1.0), 0.5), finalColor.rgb, (shade - 0.38) / 0.62);
+                finalColor.rgb = mix(lightStripes, finalColor.rgb * shade, smoothstep(0.12, 0.25, luma));
+            }
         }
         """;
 

@@ -15,8 +15,9 @@ public sealed class FrameSample
 {
     /// <summary>Fewer pixels than this, and the kind counts as not seen in the frame.</summary>
     public const int MinPixels = 12;
-    /// <summary>A face needs this many pixels to judge its pattern.</summary>
-    public const int MinPatternPixels = 24;
+    /// <summary>A face needs this many pixels to judge its pattern: about 14 across, enough for the aid's four
+    /// stripes to be drawn at all (smaller, the renderer blends them into their mean so they do not shimmer).</summary>
+    public const int MinPatternPixels = 200;
 
     const byte Top = 1, Front = 2; // the face codes of the id image
 
