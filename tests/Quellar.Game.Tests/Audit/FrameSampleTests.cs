@@ -6,7 +6,7 @@ namespace Quellar.Game.Tests.Audit;
 /// <summary>The audit's reading of a frame through its id image, on small painted images with known answers.</summary>
 public sealed class FrameSampleTests
 {
-    const int W = 40, H = 30;
+    const int W = 80, H = 60;
     const byte Top = 1, Front = 2, Side = 3;
 
     readonly byte[] _frame = new byte[W * H * 4];
@@ -62,8 +62,9 @@ public sealed class FrameSampleTests
         // Two deadly blocks striped black and white, two harmless ones plain but of different shades.
         for (int b = 0; b < 2; b++)
         {
-            Patch(1 + b * 10, 1, 9, 9, 1 + b, Top, (x, _) => x % 4 < 2 ? ((byte)20, (byte)20, (byte)20) : ((byte)230, (byte)230, (byte)230));
-            Patch(1 + b * 10, 12, 9, 9, 3 + b, Front, (_, _) => b == 0 ? ((byte)90, (byte)90, (byte)200) : ((byte)150, (byte)150, (byte)250));
+            // Faces large enough for a pattern to be judged at all.
+            Patch(1 + b * 20, 1, 18, 18, 1 + b, Top, (x, _) => x % 4 < 2 ? ((byte)20, (byte)20, (byte)20) : ((byte)230, (byte)230, (byte)230));
+            Patch(1 + b * 20, 22, 18, 18, 3 + b, Front, (_, _) => b == 0 ? ((byte)90, (byte)90, (byte)200) : ((byte)150, (byte)150, (byte)250));
         }
         var s = Measure(new() { [1] = AuditKind.Deadly, [2] = AuditKind.Deadly, [3] = AuditKind.Harmless, [4] = AuditKind.Harmless });
 
