@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Quellar.Engine.Text;
 
 namespace Quellar.Engine.Content;
 
@@ -103,7 +104,7 @@ public sealed partial class ContentLibrary(string root)
         if (name.Kind != NodeKind.String) throw ContentException.At(name, "template", "expected a template name");
         string file = TemplateFile(name.Text!);
         if (!_parsed.ContainsKey(file) && !Exists(file))
-            throw ContentException.At(name, "template", $"there is no template '{name.Text}' ({file})");
+            throw ContentException.At(name, "template", $"there is no template '{Echo.Value(name.Text)}' ({Echo.Value(file)})");
         return Get(file);
     }
 
