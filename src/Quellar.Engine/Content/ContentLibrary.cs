@@ -125,7 +125,7 @@ public sealed partial class ContentLibrary(string root)
         if (!string.IsNullOrEmpty(env))
         {
             if (Directory.Exists(Path.Combine(env, "scenes"))) return env;
-            throw new DirectoryNotFoundException($"QUELLAR_CONTENT names '{env}', which is not a content folder (it has no scenes/ folder)");
+            throw new DirectoryNotFoundException($"QUELLAR_CONTENT names '{Echo.Line(env)}', which is not a content folder (it has no scenes/ folder)");
         }
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
