@@ -38,13 +38,16 @@ public static class JsonLines
         {
             throw format.Fault($"{shown}: cannot read the {format.Kind}: {Echo.Line(e.Message)}");
         }
-        using (stream)
-        {
-            // A plain file says its size: one past the cap is refused before a byte is read (a sparse file costs nothing).
-            if (stream.CanSeek && stream.Length > MaxFileBytes) throw TooLarge(shown, format);
-            try { return Check(shown, Split(stream, shown, format), format); }
-            catch (IOException e) { throw format.Fault($"{shown}: cannot read the {format.Kind}: {Echo.Line(e.Message)}"); }
-        }
+        using (stream) return Read(shown, stream, format);
+    }
+
+    /// <summary>The checked lines read from <paramref name="stream"/>; <paramref name="file"/> names it in messages.</summary>
+    internal static List<T> Read<T>(string file, Stream stream, Format<T> format)
+    {
+        // A plain file says its size: one past the cap is refused before a byte is read (a sparse file costs nothing).
+        if (stream.CanSeek && stream.Length > MaxFileBytes) throw TooLarge(file, format);
+        try { return Check(file, Split(stream, file, format), format); }
+        catch (IOException e) { throw format.Fault($"{file}: cannot read the {format.Kind}: {Echo.Line(e.Message)}"); }
     }
 
     /// <summary>The checked lines of a file already in memory, one string a line.</summary>
