@@ -77,7 +77,8 @@ public static class ContentReader
         int line = at.LineOf(reader.TokenStartIndex);
         string file = at.File;
         if (++at.Values > MaxValues)
-            throw new ContentException(file, line, field, $"more than {MaxValues} values in one file: a content file holds at most {MaxValues}");
+            throw new ContentException(file, line, field,
+                $"more than {MaxValues} values in one file: a content file holds at most {MaxValues}");
         switch (reader.TokenType)
         {
             case JsonTokenType.StartObject:
@@ -107,7 +108,8 @@ public static class ContentReader
             {
                 if (!reader.TryGetDouble(out double number) || !NumberLimits.InBounds(number))
                     throw new ContentException(file, line, field,
-                        $"{Echo.Value(Encoding.UTF8.GetString(reader.ValueSpan))} is out of range: numbers in content lie within ±{NumberLimits.Largest:0}");
+                        $"{Echo.Value(Encoding.UTF8.GetString(reader.ValueSpan))} is out of range: " +
+                        $"numbers in content lie within ±{NumberLimits.Largest:0}");
                 return new ContentNode { Kind = NodeKind.Number, File = file, Line = line, Number = number };
             }
             case JsonTokenType.True or JsonTokenType.False:

@@ -14,7 +14,8 @@ public static class HostMessageReader
 {
     static readonly string[] Fields = ["frame", "object", "method", "arg"];
 
-    static readonly JsonLines.Format<HostMessageLine> Lines = new("host message file", m => new HostMessageFileException(m), Check, l => l.Frame);
+    static readonly JsonLines.Format<HostMessageLine> Lines =
+        new("host message file", m => new HostMessageFileException(m), Check, l => l.Frame);
 
     public static HostMessageScript Read(string path) => new(path, JsonLines.Read(path, Lines));
 

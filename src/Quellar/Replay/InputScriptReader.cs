@@ -21,7 +21,8 @@ public static class InputScriptReader
         new(file, JsonLines.Parse(file, text, For(knownTarget)));
 
     static JsonLines.Format<InputLine> For(Func<string, bool> knownTarget) =>
-        new("input file", m => new InputFileException(m), (JsonElement o, int number, out InputLine line) => Check(o, number, knownTarget, out line), l => l.Frame);
+        new("input file", m => new InputFileException(m),
+            (JsonElement o, int number, out InputLine line) => Check(o, number, knownTarget, out line), l => l.Frame);
 
     static string? Check(JsonElement o, int number, Func<string, bool> knownTarget, out InputLine line)
     {

@@ -1,4 +1,5 @@
 using Quellar.Engine.Store;
+using Quellar.Engine.Text;
 using Quellar.Game.Tests.Support;
 using static Quellar.Game.Tests.Faults.SaveFaultRun;
 
@@ -38,10 +39,12 @@ public sealed class OutsideTextFaultTests : IDisposable
             using (var sparse = File.OpenWrite(file)) sparse.SetLength(1L << 30);
             return Run(d, file);
         }, 2, "FILE: the file is larger than 16 MB");
-        yield return new($"{option}: a 70 KB line", d => Run(d, Script(d, $"\n{{\"frame\": 5, \"pad\": \"{new string('p', 70 << 10)}\"}}\n")), 2,
+        yield return new($"{option}: a 70 KB line",
+            d => Run(d, Script(d, $"\n{{\"frame\": 5, \"pad\": \"{new string('p', 70 << 10)}\"}}\n")), 2,
             "FILE:2: the line is longer than 64 KB");
         yield return new($"{option}: a long field name with a line break and an escape",
-            d => Run(d, Script(d, $"{{\"frame\": 5, \"{Escapes}{new string('y', 60_000)}\": 1}}")), 2, $"FILE:1: unknown field \"{Masked}y");
+            d => Run(d, Script(d, $"{{\"frame\": 5, \"{Escapes}{new string('y', 60_000)}\": 1}}")), 2,
+            $"FILE:1: unknown field \"{Masked}y");
     }
 
     static IEnumerable<Row> Rows() =>
@@ -58,8 +61,8 @@ public sealed class OutsideTextFaultTests : IDisposable
         new("a stored text of 10 MB in an integer key, in prefs get",
             d => ["prefs", "get", "score", "--save", Store(d, new string('z', 10 << 20))], 0,
             $"the saved key score holds the text '{new string('z', 60)}…' where a number belongs"),
-        new("a key with a line break and an escape, in prefs get", d => ["prefs", "get", "a\nb\x1b[0m", "--save", Path.Combine(d, "s.db")], 1,
-            @"'a\nb\x1b[0m' is not a saved key"),
+        new("a key with a line break and an escape, in prefs get",
+            d => ["prefs", "get", "a\nb\x1b[0m", "--save", Path.Combine(d, "s.db")], 1, @"'a\nb\x1b[0m' is not a saved key"),
     ];
 
     /// <summary>Writes the row's file, "in.jsonl" in its folder.</summary>
@@ -96,7 +99,8 @@ public sealed class OutsideTextFaultTests : IDisposable
         catch (Exception e) when (e is Xunit.Sdk.XunitException) { return $"{row.Name}: {e.Message}"; }
         string says = "quellar: " + row.Says.Replace("FILE", Path.Combine(dir, "in.jsonl"), StringComparison.Ordinal);
         if (!line.StartsWith(says, StringComparison.Ordinal)) return $"{row.Name}: expected a line starting \"{says}\", got \"{line}\"";
-        if (line.Length > 400 || line.Contains('\x1b', StringComparison.Ordinal)) return $"{row.Name}: the line is long or holds an escape: {line}";
+        if (line.Length > 400 || line.Contains('\x1b', StringComparison.Ordinal))
+            return $"{row.Name}: the line is long or holds an escape: {Echo.Value(line)}";
         return null;
     }
 }
