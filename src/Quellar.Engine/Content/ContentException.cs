@@ -1,3 +1,5 @@
+using Quellar.Engine.Text;
+
 namespace Quellar.Engine.Content;
 
 /// <summary>A content file that cannot be used: says which file, which line and which field.</summary>
@@ -16,10 +18,11 @@ public sealed class ContentException(string file, int line, string? field, strin
     /// <summary>A fault at <paramref name="node"/>'s file and line, in <paramref name="field"/> (null when not in a field).</summary>
     public static ContentException At(ContentNode node, string? field, string problem) => new(node.File, node.Line, field, problem);
 
-    /// <summary>"FILE:LINE: field 'NAME': problem", the line left out when the fault is the file as a whole.</summary>
+    /// <summary>"FILE:LINE: field 'NAME': problem", the line left out when the fault is the file as a whole. File and
+    /// field names come from the content folder: masked like the values the problem quotes.</summary>
     static string Format(string file, int line, string? field, string problem)
     {
-        string where = line > 0 ? $"{file}:{line}" : file;
-        return field is null ? $"{where}: {problem}" : $"{where}: field '{field}': {problem}";
+        string where = line > 0 ? $"{Echo.Line(file)}:{line}" : Echo.Line(file);
+        return Echo.Line(field is null ? $"{where}: {problem}" : $"{where}: field '{Echo.Value(field)}': {problem}");
     }
 }

@@ -1,3 +1,5 @@
+using Quellar.Engine.Text;
+
 namespace Quellar.Engine.Content;
 
 /// <summary>
@@ -41,40 +43,82 @@ public sealed partial class ContentLibrary
     /// broken file stops the program at its start, naming the file and line.</summary>
     public void ParseAll(IEnumerable<string> scenes)
     {
-        ParseReachable(scenes.Concat(Templates()));
-        CheckTemplateNesting();
+        var files = scenes.ToList();
+        ParseReachable(files.Concat(Templates()));
+        CheckNesting(files);
     }
 
     IReadOnlyList<string> Templates() => Directory.Exists(Resolve(TemplateFolder)) ? ListFolder(TemplateFolder) : [];
 
-    /// <summary>Refuses a template that holds itself, directly or through others: building it would never end.</summary>
-    public void CheckTemplateNesting()
+    /// <summary>
+    /// Refuses content that holds itself: a template inside itself, or a folder included from one of its own files,
+    /// directly or through templates and other folders. Building it would never end. Every file is walked once,
+    /// templates first, then the scenes; a file that cannot be read is left to the check that reads it.
+    /// </summary>
+    public void CheckNesting(IEnumerable<string> scenes)
     {
-        foreach (var template in Templates()) CheckNesting(template, []);
+        // Absent: not reached yet; false: on the chain being walked; true: walked, holds no loop.
+        var walked = new Dictionary<string, bool>(StringComparer.Ordinal);
+        var chain = new List<string>();
+        foreach (var file in Templates().Concat(scenes)) Walk(file, chain, walked);
     }
 
-    void CheckNesting(string file, List<string> chain)
+    void Walk(string file, List<string> chain, Dictionary<string, bool> walked)
     {
-        chain.Add(file);
-        foreach (var name in TemplateNames(Get(file)))
+        if (walked.ContainsKey(file)) return;
+        ContentNode node;
+        try { node = Get(file); }
+        catch (ContentException)
         {
-            string inner = TemplateFile(name.Text!);
-            if (chain.Contains(inner))
-                throw ContentException.At(name, "template", $"the template '{name.Text}' holds itself ({string.Join(" > ", [.. chain, inner])})");
-            CheckNesting(inner, chain);
+            walked[file] = true;
+            return;
+        }
+        walked[file] = false;
+        chain.Add(file);
+        foreach (var (via, field, inner) in Nested(node))
+        {
+            if (walked.TryGetValue(inner, out bool done) && !done) throw Loop(via, field, [.. chain[chain.IndexOf(inner)..], inner]);
+            Walk(inner, chain, walked);
         }
         chain.RemoveAt(chain.Count - 1);
+        walked[file] = true;
     }
 
-    static IEnumerable<ContentNode> TemplateNames(ContentNode node)
+    static ContentException Loop(ContentNode via, string field, List<string> chain)
+    {
+        string files = string.Join(" > ", chain);
+        return ContentException.At(via, field, field == "template"
+            ? $"the template '{Echo.Value(via.Text)}' holds itself ({files})"
+            : $"the folder '{Echo.Value(via.Text)}' includes itself ({files})");
+    }
+
+    /// <summary>The files a file's "template" and "include" fields lead to, each with the field's value; a template
+    /// or folder that is missing leads nowhere here (building reports it).</summary>
+    IEnumerable<(ContentNode Via, string Field, string File)> Nested(ContentNode node)
     {
         foreach (var p in node.Properties)
         {
-            if (p.Name == "template" && p.Value.Kind == NodeKind.String) yield return p.Value;
-            else foreach (var n in TemplateNames(p.Value)) yield return n;
+            if (p.Name is "template" or "include" && p.Value.Kind == NodeKind.String)
+                foreach (var file in Leads(p.Name, p.Value)) yield return (p.Value, p.Name, file);
+            else
+                foreach (var n in Nested(p.Value)) yield return n;
         }
         foreach (var item in node.Items)
-            foreach (var n in TemplateNames(item)) yield return n;
+            foreach (var n in Nested(item)) yield return n;
+    }
+
+    IReadOnlyList<string> Leads(string field, ContentNode name)
+    {
+        try
+        {
+            if (field == "include") return ListFolder(name.Text!, name);
+            string file = TemplateFile(name.Text!);
+            return _parsed.ContainsKey(file) || Exists(file) ? [file] : [];
+        }
+        catch (ContentException)
+        {
+            return [];
+        }
     }
 
     IEnumerable<string> References(ContentNode node)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Quellar.Engine.Text;
 
 namespace Quellar.Engine.Content;
 
@@ -103,7 +104,7 @@ public sealed partial class ContentLibrary(string root)
         if (name.Kind != NodeKind.String) throw ContentException.At(name, "template", "expected a template name");
         string file = TemplateFile(name.Text!);
         if (!_parsed.ContainsKey(file) && !Exists(file))
-            throw ContentException.At(name, "template", $"there is no template '{name.Text}' ({file})");
+            throw ContentException.At(name, "template", $"there is no template '{Echo.Value(name.Text)}' ({Echo.Value(file)})");
         return Get(file);
     }
 
@@ -124,7 +125,7 @@ public sealed partial class ContentLibrary(string root)
         if (!string.IsNullOrEmpty(env))
         {
             if (Directory.Exists(Path.Combine(env, "scenes"))) return env;
-            throw new DirectoryNotFoundException($"QUELLAR_CONTENT names '{env}', which is not a content folder (it has no scenes/ folder)");
+            throw new DirectoryNotFoundException($"QUELLAR_CONTENT names '{Echo.Line(env)}', which is not a content folder (it has no scenes/ folder)");
         }
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

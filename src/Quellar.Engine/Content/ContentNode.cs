@@ -1,3 +1,5 @@
+using Quellar.Engine.Text;
+
 namespace Quellar.Engine.Content;
 
 /// <summary>The JSON kind of a content node.</summary>
@@ -61,10 +63,10 @@ public sealed class ContentNode
     public string Where => $"{File}:{Line}";
 
     /// <summary>The value in short, for messages: a string in quotes, a number or bool as JSON writes it, "null",
-    /// a list as its item count ("[3 items]") and an object as "{…}".</summary>
+    /// a list as its item count ("[3 items]") and an object as "{…}". A string is masked and cut (<see cref="Echo"/>).</summary>
     public override string ToString() => Kind switch
     {
-        NodeKind.String => $"\"{Text}\"",
+        NodeKind.String => $"\"{Echo.Value(Text)}\"",
         NodeKind.Number => Number.ToString(System.Globalization.CultureInfo.InvariantCulture),
         NodeKind.Bool => Bool ? "true" : "false",
         NodeKind.Null => "null",

@@ -4,6 +4,7 @@ using Quellar.Engine.Audio;
 using Quellar.Engine.Maths;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Scenes;
+using Quellar.Engine.Text;
 
 namespace Quellar.Engine.Content;
 
@@ -157,7 +158,7 @@ public sealed class FieldBinder
         if (type == typeof(Transform)) return found.Transform;
         foreach (var c in found.Components)
             if (type.IsInstanceOfType(c)) return c;
-        throw ContentException.At(node, field, $"the object at '{path}' has no {type.Name}");
+        throw ContentException.At(node, field, $"the object at '{Echo.Value(path)}' has no {type.Name}");
     }
 
     /// <summary>A name of the enum as written in code; flags may join names with '|' ("FreezeX|FreezeZ").</summary>
@@ -169,7 +170,7 @@ public sealed class FieldBinder
         long bits = 0;
         foreach (var part in parts)
         {
-            if (Array.IndexOf(names, part) < 0) throw ContentException.At(node, field, $"'{text}' is not one of {string.Join(", ", names)}");
+            if (Array.IndexOf(names, part) < 0) throw ContentException.At(node, field, $"'{Echo.Value(text)}' is not one of {string.Join(", ", names)}");
             bits |= System.Convert.ToInt64(Enum.Parse(type, part), System.Globalization.CultureInfo.InvariantCulture);
         }
         return Enum.ToObject(type, bits);

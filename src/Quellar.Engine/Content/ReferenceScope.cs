@@ -1,4 +1,5 @@
 using Quellar.Engine.Scenes;
+using Quellar.Engine.Text;
 
 namespace Quellar.Engine.Content;
 
@@ -40,7 +41,7 @@ public sealed class ReferenceScope
                 ".." => node.Parent,
                 var name => node.Children.FirstOrDefault(c => c.Name == name),
             };
-        if (node is null) throw ContentException.At(where, field, $"no object at the path '{path}'");
+        if (node is null) throw ContentException.At(where, field, $"no object at the path '{Echo.Value(path)}'");
         return all ? node.Children.ToArray() : [node];
     }
 }

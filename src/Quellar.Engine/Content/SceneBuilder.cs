@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellar.Engine.Maths;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
+using Quellar.Engine.Text;
 
 namespace Quellar.Engine.Content;
 
@@ -66,9 +67,9 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
         if (node["template"] is { } template)
         {
             var templateNode = library.Template(template);
-            // A template that holds itself would be built for ever (a start refuses it earlier; validate meets it here).
+            // A template that holds itself would be built for ever (a start and validate refuse it earlier).
             if (_expanding.Contains(templateNode))
-                throw ContentException.At(template, "template", $"the template '{template.Text}' holds itself");
+                throw ContentException.At(template, "template", $"the template '{Echo.Value(template.Text)}' holds itself");
             _expanding.Add(templateNode);
             var inner = new ReferenceScope();
             try { o = Build(templateNode, scene, inner, binder); }
@@ -102,7 +103,7 @@ public sealed class SceneBuilder(GameRuntime runtime, ComponentRegistry registry
             if (existing is null)
             {
                 if (!registry.TryCreate(type.Text!, out existing))
-                    throw ContentException.At(type, "type", $"there is no component type '{type.Text}'");
+                    throw ContentException.At(type, "type", $"there is no component type '{Echo.Value(type.Text)}'");
                 o.AddComponent(existing);
             }
             binder.Bind(existing, c, scope, o, "type");

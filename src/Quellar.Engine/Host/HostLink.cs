@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Quellar.Engine.Diagnostics;
 using Quellar.Engine.Scenes;
+using Quellar.Engine.Text;
 
 namespace Quellar.Engine.Host;
 
@@ -89,15 +90,6 @@ public sealed class HostLink
             Errors.WriteLine($"quellar: host message {Describe(message)} dropped: not an entry point of that object");
     }
 
-    /// <summary>The message's address, cut short and with control characters shown as '?', so it stays one line.</summary>
-    static string Describe(HostMessage m) => $"'{Printable(m.Target)}.{Printable(m.Method)}'";
-
-    static string Printable(string text)
-    {
-        var cut = text.Length > 60 ? text[..60] + "…" : text;
-        return string.Create(cut.Length, cut, static (span, from) =>
-        {
-            for (int i = 0; i < span.Length; i++) span[i] = char.IsControl(from[i]) ? '?' : from[i];
-        });
-    }
+    /// <summary>The message's address, masked and cut short, so it stays one line.</summary>
+    static string Describe(HostMessage m) => $"'{Echo.Value(m.Target)}.{Echo.Value(m.Method)}'";
 }

@@ -1,3 +1,5 @@
+using Quellar.Engine.Text;
+
 namespace Quellar.Engine.Scenes;
 
 /// <summary>
@@ -8,17 +10,17 @@ namespace Quellar.Engine.Scenes;
 public sealed class MissingObjectException(string message) : Exception(message)
 {
     internal static MissingObjectException Named(string name, Scene scene) =>
-        new($"scene '{scene.Name}' has no active object named '{name}'");
+        new($"scene '{scene.Name}' has no active object named '{Echo.Value(name)}'");
 
     internal static MissingObjectException Tagged(string tag, Scene scene) =>
-        new($"scene '{scene.Name}' has no active object tagged '{tag}'");
+        new($"scene '{scene.Name}' has no active object tagged '{Echo.Value(tag)}'");
 
     internal static MissingObjectException WithoutComponent(GameObject o, Type component) =>
         new($"object {Where(o)} in scene '{o.Scene.Name}' has no {component.Name}");
 
     internal static MissingObjectException WithoutChild(GameObject o, string path) =>
-        new($"object {Where(o)} in scene '{o.Scene.Name}' has no child '{path}'");
+        new($"object {Where(o)} in scene '{o.Scene.Name}' has no child '{Echo.Value(path)}'");
 
     // Its path in the scene, and where content made it when known ("'Gate/Wall' (levels/003.json:12)").
-    static string Where(GameObject o) => o.Origin is { } origin ? $"'{o.Path}' ({origin})" : $"'{o.Path}'";
+    static string Where(GameObject o) => o.Origin is { } origin ? $"'{Echo.Line(o.Path)}' ({Echo.Line(origin)})" : $"'{Echo.Line(o.Path)}'";
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quellar.Engine.Text;
 
 namespace Quellar.Cli;
 
@@ -103,8 +104,8 @@ public static class CommandLine
                 case "--json" when o.Command == Command.Bench: o.Json = true; break;
                 default:
                     if (a.StartsWith('-') && !(o.Command == Command.Prefs && LooksNumeric(a)))
-                        throw new UsageException($"unknown option '{a}'");
-                    if (o.Command == Command.Play) throw new UsageException($"unexpected argument '{a}'");
+                        throw new UsageException($"unknown option '{Echo.Value(a)}'");
+                    if (o.Command == Command.Play) throw new UsageException($"unexpected argument '{Echo.Value(a)}'");
                     o.Arguments.Add(a);
                     break;
             }
@@ -144,7 +145,7 @@ public static class CommandLine
         if (o.UntilEvent.Length == 0) throw new UsageException("--until needs an event name");
         // An event the program never emits would let the run go on for ever.
         if (Array.IndexOf(TraceEvents, o.UntilEvent) < 0)
-            throw new UsageException($"--until: the program never emits '{o.UntilEvent}'; the events are: {string.Join(" ", TraceEvents)}");
+            throw new UsageException($"--until: the program never emits '{Echo.Value(o.UntilEvent)}'; the events are: {string.Join(" ", TraceEvents)}");
         if (colon >= 0) o.UntilCount = (int)Long(value[(colon + 1)..], "--until", min: 1, max: int.MaxValue);
     }
 
@@ -158,10 +159,10 @@ public static class CommandLine
     static long Long(string text, string option, long min, long max)
     {
         if (!System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
-            throw new UsageException($"{option} takes a whole number, not '{text}'");
+            throw new UsageException($"{option} takes a whole number, not '{Echo.Value(text)}'");
         if (v < min || v > max)
             throw new UsageException(max == long.MaxValue
-                ? $"{option} takes a whole number of at least {min}, not '{text}'"
+                ? $"{option} takes a whole number of at least {min}, not '{Echo.Value(text)}'"
                 : $"{option} takes a whole number from {min} to {max}; '{text}' is out of range");
         return (long)v;
     }

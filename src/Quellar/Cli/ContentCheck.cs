@@ -29,10 +29,10 @@ public static class ContentCheck
         var game = host.Game;
 
         ReadTemplates(game.Content, problems);
-        try { game.Content.CheckTemplateNesting(); }
+        try { game.Content.CheckNesting(game.Scenes.BuildList.Select(e => e.File)); }
         catch (ContentException e)
         {
-            // Everything built from such a template would report it again, from wherever it was entered.
+            // Building such content would never end, and whatever was built from it would report the loop again.
             problems.Add(Problem.From(e));
             return problems.Distinct().ToList();
         }

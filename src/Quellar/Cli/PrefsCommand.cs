@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quellar.Engine.Store;
+using Quellar.Engine.Text;
 using Quellar.Game.Progress;
 
 namespace Quellar.Cli;
@@ -12,7 +13,7 @@ public static class PrefsCommand
         var args = o.Arguments;
         if (args.Count == 0) throw new UsageException("prefs needs list, get KEY, set KEY VALUE or reset");
         string verb = args[0];
-        int expected = verb switch { "list" or "reset" => 1, "get" => 2, "set" => 3, _ => throw new UsageException($"unknown prefs command '{verb}'") };
+        int expected = verb switch { "list" or "reset" => 1, "get" => 2, "set" => 3, _ => throw new UsageException($"unknown prefs command '{Echo.Value(verb)}'") };
         if (args.Count != expected) throw new UsageException($"prefs {verb} takes {expected - 1} argument{(expected == 2 ? "" : "s")}");
 
         SavedKey? key = null;
@@ -21,7 +22,7 @@ public static class PrefsCommand
             key = SavedKeys.Find(args[1]);
             if (key is null)
             {
-                errors.WriteLine($"quellar: '{args[1]}' is not a saved key; the keys are: {string.Join(" ", SavedKeys.All.Select(k => k.Name))}");
+                errors.WriteLine($"quellar: '{Echo.Value(args[1])}' is not a saved key; the keys are: {string.Join(" ", SavedKeys.All.Select(k => k.Name))}");
                 return 1;
             }
         }
@@ -30,7 +31,7 @@ public static class PrefsCommand
         {
             if (!int.TryParse(args[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
             {
-                errors.WriteLine($"quellar: {key.Name} holds a 32-bit integer; '{args[2]}' is not one");
+                errors.WriteLine($"quellar: {key.Name} holds a 32-bit integer; '{Echo.Value(args[2])}' is not one");
                 return 1;
             }
             number = n;
@@ -63,7 +64,7 @@ public static class PrefsCommand
         entries.TryGetValue(key.Name, out object? value);
         if (key.Type == SavedKeyType.Text) return value as string ?? "";
         if (value is string text)
-            errors.WriteLine($"quellar: the saved key {key.Name} holds the text '{text}' where a number belongs; the game reads it as 0");
+            errors.WriteLine($"quellar: the saved key {key.Name} holds the text '{Echo.Value(text)}' where a number belongs; the game reads it as 0");
         return (value as int? ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,4 +1,5 @@
 using Quellar.Engine.Content;
+using Quellar.Engine.Text;
 
 namespace Quellar.Cli;
 
@@ -14,7 +15,7 @@ public static class ValidateCommand
         string root = o.Arguments.Count == 1 ? o.Arguments[0] : ContentLibrary.FindDefaultRoot();
         if (!Directory.Exists(Path.Combine(root, "scenes")))
         {
-            errors.WriteLine($"quellar: '{root}' is not a content folder (it has no scenes/)");
+            errors.WriteLine($"quellar: '{Echo.Line(root)}' is not a content folder (it has no scenes/)");
             return 1;
         }
         var problems = ContentCheck.Run(root);

@@ -1,4 +1,5 @@
 using Quellar.Engine.Host;
+using Quellar.Engine.Text;
 
 namespace Quellar.DesktopHost;
 
@@ -121,7 +122,7 @@ public sealed class DesktopHost : IHostActivity
 
     void Unknown(string method)
     {
-        if (_unknown.Add(method)) _errors.WriteLine($"quellar: the desktop host has no method '{method}'; call ignored");
+        if (_unknown.Add(method)) _errors.WriteLine($"quellar: the desktop host has no method '{Echo.Value(method)}'; call ignored");
     }
 
     static string Text(IReadOnlyList<HostArg> args, int index) => index < args.Count ? args[index].ToString() : "";

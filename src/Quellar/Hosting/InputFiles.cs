@@ -3,6 +3,7 @@ using Quellar.DesktopHost;
 using Quellar.Engine.Content;
 using Quellar.Engine.Input;
 using Quellar.Engine.Runtime;
+using Quellar.Engine.Text;
 using Quellar.Replay;
 
 namespace Quellar.Hosting;
@@ -29,7 +30,7 @@ public static class InputFiles
         try { return InputScriptWriter.Create(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"quellar: cannot write the record file '{path}': {e.Message}");
+            errors.WriteLine($"quellar: cannot write the record file '{Echo.Line(path)}': {Echo.Line(e.Message)}");
             return null;
         }
     }

@@ -3,6 +3,7 @@ using Quellar.DesktopHost;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.Store;
+using Quellar.Engine.Text;
 using Quellar.Engine.UI;
 using Quellar.Game.Progress;
 using static Quellar.DesktopHost.OverlayParts;
@@ -44,7 +45,7 @@ internal sealed class SaveNotice
         // The game reads such a key as 0; said once here, where the keys' types are known, rather than on every read.
         foreach (var key in SavedKeys.All)
             if (key.Type == SavedKeyType.Integer && store.TryGetStored(key.Name, out object? value) && value is string text)
-                errors.WriteLine($"quellar: the saved key {key.Name} holds the text '{text}' where a number belongs; the game reads it as 0");
+                errors.WriteLine($"quellar: the saved key {key.Name} holds the text '{Echo.Value(text)}' where a number belongs; the game reads it as 0");
         var notice = new SaveNotice(game);
         store.WriteFailed += problem =>
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellar.Engine.Input;
 using Quellar.Engine.Runtime;
+using Quellar.Engine.Text;
 
 namespace Quellar.Replay;
 
@@ -72,7 +73,8 @@ public sealed class InputPlayer
                     _input.Press(at);
                     _releaseAt = _frame + ClickFrames;
                 }
-                else _errors.WriteLine($"quellar: {_script.File}:{line.Line}: no active object \"{line.Target}\" on screen at frame {_frame}; click skipped");
+                else _errors.WriteLine($"quellar: {Echo.Line(_script.File)}:{line.Line}: " +
+                    $"no active object \"{Echo.Value(line.Target)}\" on screen at frame {_frame}; click skipped");
                 break;
             case InputAction.Down:
                 _releaseAt = -1; // a drag that starts during a click is the player's from now on

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quellar.Engine.Input;
+using Quellar.Engine.Text;
 
 namespace Quellar.Replay;
 
@@ -13,53 +14,15 @@ public static class InputScriptReader
     static readonly string[] Actions = ["window", "click", "down", "move", "up", "key"];
     const int MaxWindowSide = 16384;
 
-    public static InputScript Read(string path, Func<string, bool> knownTarget)
-    {
-        string[] text;
-        try { text = File.ReadAllLines(path); }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new InputFileException($"{path}: no such input file");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InputFileException($"{path}: cannot read the input file: {e.Message}");
-        }
-        return Parse(path, text, knownTarget);
-    }
+    public static InputScript Read(string path, Func<string, bool> knownTarget) =>
+        new(path, JsonLines.Read(path, For(knownTarget)));
 
-    public static InputScript Parse(string file, IReadOnlyList<string> text, Func<string, bool> knownTarget)
-    {
-        var lines = new List<InputLine>();
-        long lastFrame = 0;
-        for (int i = 0; i < text.Count; i++)
-        {
-            if (string.IsNullOrWhiteSpace(text[i])) continue;
-            var line = ParseLine(text[i], i + 1, knownTarget, out string? problem);
-            if (problem is null && line.Frame < lastFrame)
-                problem = $"frame {line.Frame} comes after frame {lastFrame}: lines go in frame order";
-            if (problem is not null) throw new InputFileException($"{file}:{i + 1}: {problem}");
-            lastFrame = line.Frame;
-            lines.Add(line);
-        }
-        return new InputScript(file, lines);
-    }
+    public static InputScript Parse(string file, IReadOnlyList<string> text, Func<string, bool> knownTarget) =>
+        new(file, JsonLines.Parse(file, text, For(knownTarget)));
 
-    static InputLine ParseLine(string text, int number, Func<string, bool> knownTarget, out string? problem)
-    {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(text); }
-        catch (JsonException e)
-        {
-            problem = $"not JSON: {Clean(e.Message)}";
-            return default;
-        }
-        using (doc)
-        {
-            problem = Check(doc.RootElement, number, knownTarget, out var line);
-            return line;
-        }
-    }
+    static JsonLines.Format<InputLine> For(Func<string, bool> knownTarget) =>
+        new("input file", m => new InputFileException(m),
+            (JsonElement o, int number, out InputLine line) => Check(o, number, knownTarget, out line), l => l.Frame);
 
     static string? Check(JsonElement o, int number, Func<string, bool> knownTarget, out InputLine line)
     {
@@ -71,16 +34,16 @@ public static class InputScriptReader
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in o.EnumerateObject())
         {
-            if (!seen.Add(p.Name)) return $"\"{p.Name}\" appears twice";
+            if (!seen.Add(p.Name)) return $"\"{Echo.Value(p.Name)}\" appears twice";
             if (p.Name == "frame") frameValue = p.Value;
-            else if (Array.IndexOf(Actions, p.Name) < 0) return $"unknown field \"{p.Name}\" (a line has \"frame\" and one of {string.Join(", ", Actions)})";
-            else if (action is not null) return $"\"{action}\" and \"{p.Name}\" cannot share a line";
+            else if (Array.IndexOf(Actions, p.Name) < 0) return $"unknown field \"{Echo.Value(p.Name)}\" (a line has \"frame\" and one of {string.Join(", ", Actions)})";
+            else if (action is not null) return $"\"{action}\" and \"{Echo.Value(p.Name)}\" cannot share a line";
             else { action = p.Name; value = p.Value; }
         }
         if (frameValue is not { } f) return "needs a \"frame\"";
         if (action is null) return $"needs one of {string.Join(", ", Actions)}";
         if (f.ValueKind != JsonValueKind.Number || !f.TryGetInt64(out long frame) || frame < 0)
-            return $"\"frame\" is a whole number of at least 0, not {f.GetRawText()}";
+            return $"\"frame\" is a whole number of at least 0, not {f.Shown()}";
         if (frame == 0 && action != "window") return "frame 0 is before the first frame: input starts at frame 1";
 
         line = new InputLine(number, frame, InputAction.Window);
@@ -88,28 +51,28 @@ public static class InputScriptReader
         {
             case "window":
                 if (!IsPair(value) || !Side(value[0], out int w) || !Side(value[1], out int h))
-                    return $"\"window\" is [width, height] in whole pixels, not {value.GetRawText()}";
+                    return $"\"window\" is [width, height] in whole pixels, not {value.Shown()}";
                 line = line with { Width = w, Height = h };
                 return null;
             case "click":
                 if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } target)
-                    return $"\"click\" names an object, not {value.GetRawText()}";
-                if (!knownTarget(target)) return $"no object {(target.Contains('/') ? "at path" : "named")} \"{target}\" in the content";
+                    return $"\"click\" names an object, not {value.Shown()}";
+                if (!knownTarget(target)) return $"no object {(target.Contains('/') ? "at path" : "named")} \"{Echo.Value(target)}\" in the content";
                 line = line with { Action = InputAction.Click, Target = target };
                 return null;
             case "down" or "move":
                 if (!IsPair(value) || !Coordinate(value[0], out double x) || !Coordinate(value[1], out double y))
-                    return $"\"{action}\" is [x, y] in pixels, not {value.GetRawText()}";
+                    return $"\"{action}\" is [x, y] in pixels, not {value.Shown()}";
                 line = line with { Action = action == "down" ? InputAction.Down : InputAction.Move, X = x, Y = y };
                 return null;
             case "up":
-                if (value.ValueKind != JsonValueKind.True) return $"\"up\" takes true, not {value.GetRawText()}";
+                if (value.ValueKind != JsonValueKind.True) return $"\"up\" takes true, not {value.Shown()}";
                 line = line with { Action = InputAction.Up };
                 return null;
             default:
                 // Names only: Enum.TryParse would take "3" as well.
                 if (value.ValueKind != JsonValueKind.String || Array.IndexOf(Enum.GetNames<Key>(), value.GetString()) < 0)
-                    return $"\"key\" is one of {string.Join(", ", Enum.GetNames<Key>())}, not {value.GetRawText()}";
+                    return $"\"key\" is one of {string.Join(", ", Enum.GetNames<Key>())}, not {value.Shown()}";
                 line = line with { Action = InputAction.Key, Key = Enum.Parse<Key>(value.GetString()!) };
                 return null;
         }
@@ -127,11 +90,5 @@ public static class InputScriptReader
     {
         side = 0;
         return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out side) && side is >= 1 and <= MaxWindowSide;
-    }
-
-    static string Clean(string message)
-    {
-        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut].TrimEnd(' ', '.') : message;
     }
 }

@@ -57,7 +57,7 @@ public sealed class HostLinkTests
         Assert.Equal(4, lines.Length);
         Assert.Contains("'Sdk.Secret' dropped", lines[0]);
         Assert.Contains("'Nobody.Hello' dropped: no active object", lines[2]);
-        Assert.Contains("'Sdk.Hel?lo'", lines[3]);
+        Assert.Contains(@"'Sdk.Hel\nlo'", lines[3]);
         Assert.Contains("\"event\":\"host_message\",\"object\":\"Sdk\",\"method\":\"Hello\",\"arg\":\"one\"", trace.ToString());
     }
 

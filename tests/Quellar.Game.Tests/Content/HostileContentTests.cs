@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Quellar.Engine.Content;
 using Quellar.Game.Tests.Support;
 
 namespace Quellar.Game.Tests.Content;
@@ -57,6 +58,22 @@ public sealed class HostileContentTests
             $"{Level}:81: field 'template': there is no template 'blok' (templates/blok.json)"),
         new("a bad field in a template every level uses", root => Text(root, "templates/block.json", "\"gloss\"", "\"glos\""),
             "templates/block.json:8: field 'glos': MeshRenderer has no such field"),
+        new("half a surrogate pair", root => Text(root, Level, FirstBlock, "\"name\": \"\\ud800\","),
+            $"{Level}:81: field 'name': \\ud800 is half of a surrogate pair, not a character"),
+        new("a level that includes its own folder",
+            root => Text(root, Level, FirstBlock, FirstBlock + """ "children": [{"name": "rec", "include": "levels"}],"""),
+            $"{Level}:81: field 'include': the folder 'levels' includes itself ({Level} > {Level})"),
+        new("more values than a file may hold", root => Text(root, Level, FirstBlock,
+                FirstBlock + $" \"comment\": [{string.Join(',', Enumerable.Repeat('0', ContentReader.MaxValues))}],"),
+            $"{Level}:81: field 'comment': more than {ContentReader.MaxValues} values in one file"),
+        // A check that compared each member with those before it took minutes here.
+        new("a member twice among 200 000", root => Text(root, Level, FirstBlock,
+                FirstBlock + $" \"comment\": {{{string.Join(", ", Enumerable.Range(0, 200_000).Select(i => $"\"k{i}\": 0"))},"
+                + " \"k7\": 1},"),
+            $"{Level}:81: field 'k7': appears twice in the same object"),
+        new("a type name with a line break, an escape and a megabyte of text", root => Text(root, Level, FirstBlock,
+                FirstBlock + $" \"components\": [{{\"type\": \"Nope\\n\\u001b[2J{new string('x', 1 << 20)}\"}}],"),
+            $"{Level}:81: field 'type': there is no component type 'Nope\\n\\x1b[2J{new string('x', 47)}…'"),
     ];
 
     [Fact]

@@ -88,15 +88,16 @@ public sealed class HostMessageFileTests : IDisposable
     [Fact]
     public void A_file_of_malformed_and_hostile_messages_runs_the_whole_game_without_a_fault()
     {
+        // The longest texts nearly fill a line of the file (JsonLines.MaxLineBytes).
         string[] payloads = ["not json", "[1,2]", "null", "\"text\"", "{}", """{"type":40,"param":5}""", """{"type":"61"}""",
             """{"type":"40","param":"99999999999999999999"}""", """{"type":"61","param":"1e3"}""", """{"type":["40"],"param":{"a":1}}""",
-            "{\"type\":\"40\",\"param\":\"5\"", "{\"type\":\"60\",\"param\":\"" + new string('9', 100_000) + "\"}"];
+            "{\"type\":\"40\",\"param\":\"5\"", "{\"type\":\"60\",\"param\":\"" + new string('9', 60_000) + "\"}"];
         var lines = new List<string>();
         int frame = 70;
         foreach (var p in payloads)
             foreach (var method in new[] { "onAdClose", "onAdFailed", "onAdComplete", "onAdReady" })
                 lines.Add(Line(frame++, "SDKManager", method, p));
-        foreach (var channel in new[] { "abc", "", "99999999999", "1.5", new string('7', 100_000) })
+        foreach (var channel in new[] { "abc", "", "99999999999", "1.5", new string('7', 60_000) })
             lines.Add(Line(frame++, "AdManager", "GetChannel", channel));
         foreach (var (target, method) in new[] { ("AdManager", "Quit"), ("SDKManager", "Awake"), ("GameManager", "StartTheGame"), ("Nobody", "x") })
             lines.Add(Line(frame++, target, method, ""));
