@@ -29,7 +29,8 @@ public static class CommandLine
             --autopilot [straight]              the built-in player: starts runs, steers past blocks, presses the panels'
                                                 buttons, opens the chest's boxes; "straight" never steers (the losing path)
             --autopilot-wait N                  the built-in player lets N frames pass before it acts
-            --screenshot PATH                   save a PNG of the window when quitting (not with --headless)
+            --screenshot PATH                   save a PNG of the window when quitting (not with --headless); PATH ends
+                                                in .png and is a file, or nothing yet in a folder that exists
             --channel NAME | --no-host          channel the desktop host reports (oppo vivo mi meta pangle huawei), or no host
             --host-messages FILE                host messages to deliver, one JSON object a line:
                                                 {"frame": 120, "object": "SDKManager", "method": "onAdClose", "arg": "{...}"}
@@ -56,6 +57,7 @@ public static class CommandLine
           1                                     a problem with the user's files or the machine: the save, the content
                                                 (one line naming the path, file:line:field or key)
           2                                     a usage error: a bad option, --input or --host-messages file; or no display
+          70                                    an internal error: one line naming the crash report written with the stack
         """;
 
     public static Options Parse(IReadOnlyList<string> args)
