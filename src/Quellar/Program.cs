@@ -16,7 +16,7 @@ public static class Program
         CrashReport.Install(args, errors);
         try
         {
-            // QUELLAR_TEST_CRASH=main|thread|task makes an error no rule foresees, on that thread, so the tests can
+            // QUELLAR_TEST_CRASH=main (or 1)|thread|task makes an error no rule foresees there, so the tests can
             // see the last-resort handler at work. Read here only; not in --help.
             CrashReport.Provoke(Environment.GetEnvironmentVariable("QUELLAR_TEST_CRASH"));
             int code = Run(args, errors);

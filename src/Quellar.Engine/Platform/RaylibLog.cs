@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
@@ -16,7 +17,8 @@ internal static unsafe partial class RaylibLog
     // error, no pixel format, no context, no platform. A missing feature (a Wayland window position) is harmless.
     static readonly int[] Refusals = [0x10001, 0x10005, 0x10006, 0x10007, 0x10008, 0x10009, 0x1000A, 0x1000E];
     // raylib's own words when its platform layer gave up.
-    static readonly string[] GaveUp = ["GLFW: Failed to initialize", "PLATFORM: Failed to initialize", "GLFW: Failed to determine Monitor", "GLAD: Cannot load"];
+    static readonly string[] GaveUp =
+        ["GLFW: Failed to initialize", "PLATFORM: Failed to initialize", "GLFW: Failed to determine Monitor", "GLAD: Cannot load"];
 
     static TraceLogLevel _level = TraceLogLevel.Warning;
     static bool _opening;
@@ -66,7 +68,7 @@ internal static unsafe partial class RaylibLog
         if (glfw.Success)
         {
             reason = glfw.Groups[2].Value.Trim();
-            return int.TryParse(glfw.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture, out int code) && Array.IndexOf(Refusals, code) >= 0;
+            return int.TryParse(glfw.Groups[1].Value, CultureInfo.InvariantCulture, out int code) && Array.IndexOf(Refusals, code) >= 0;
         }
         foreach (string words in GaveUp)
             if (line.StartsWith(words, StringComparison.Ordinal)) return true;

@@ -72,7 +72,8 @@ public sealed partial class RaylibWindow : IDisposable
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        RaylibLog.Opening(() => Raylib.InitWindow(_screen.Width, _screen.Height, title), _options.Refused ?? (reason => Console.Error.WriteLine($"raylib: the display refused the window: {reason}")));
+        var refused = _options.Refused ?? (reason => Console.Error.WriteLine($"raylib: the display refused the window: {reason}"));
+        RaylibLog.Opening(() => Raylib.InitWindow(_screen.Width, _screen.Height, title), refused);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the display did not open a window");
         if (!HasContext()) throw new WindowUnavailableException("the window came without an OpenGL context");
     }

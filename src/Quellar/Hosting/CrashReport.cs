@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Quellar.Hosting;
@@ -32,7 +33,8 @@ internal static class CrashReport
         TaskScheduler.UnobservedTaskException += (_, e) =>
         {
             e.SetObserved();
-            Environment.Exit(Write(e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerException! : e.Exception, "a background task nobody waited for"));
+            var error = e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerException! : e.Exception;
+            Environment.Exit(Write(error, "a background task nobody waited for"));
         };
     }
 
@@ -68,7 +70,7 @@ internal static class CrashReport
         string message = "a crash asked for by QUELLAR_TEST_CRASH\n\u001b[31m" + new string('x', 400);
         switch (where)
         {
-            case "main": throw new InvalidOperationException(message);
+            case "main" or "1": throw new InvalidOperationException(message);
             case "thread":
                 var thread = new Thread(() => throw new InvalidOperationException(message)) { IsBackground = true };
                 thread.Start();
@@ -109,7 +111,7 @@ internal static class CrashReport
                 text.WriteLine($"quellar {typeof(CrashReport).Assembly.GetName().Version?.ToString(3)}: internal error in {where}");
                 text.WriteLine($"time: {now.ToString("O", CultureInfo.InvariantCulture)}");
                 text.WriteLine($"command line: {string.Join(' ', _args)}");
-                text.WriteLine($"runtime: {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+                text.WriteLine($"runtime: {RuntimeInformation.FrameworkDescription} on {RuntimeInformation.OSDescription}");
                 text.WriteLine();
                 text.WriteLine(error.ToString());
                 return path;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using Quellar.Engine.Input;
 using Quellar.Hosting;
 
@@ -14,8 +16,10 @@ public sealed class InputScriptWriter(TextWriter output, string name = "the reco
     /// <summary>Creates (or empties) the file; throws IOException or UnauthorizedAccessException when it cannot.</summary>
     public static InputScriptWriter Create(string path) =>
         // Unbuffered below the writer: a failed line fails where it is written, never again at close.
-        new(new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0), new System.Text.UTF8Encoding(false)) { AutoFlush = true },
-            $"the record file '{path}'");
+        new(new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0), new UTF8Encoding(false))
+        {
+            AutoFlush = true,
+        }, $"the record file '{path}'");
 
     public void Window(long frame, int width, int height) => Write(frame, $"\"window\": [{width}, {height}]");
     public void Down(long frame, double x, double y) => Write(frame, $"\"down\": [{Number(x)}, {Number(y)}]");
@@ -32,7 +36,7 @@ public sealed class InputScriptWriter(TextWriter output, string name = "the reco
         catch (IOException e)
         {
             // On Unix the result holds errno; the message would repeat the path.
-            string reason = e.HResult is > 0 and < 4096 ? System.Runtime.InteropServices.Marshal.GetPInvokeErrorMessage(e.HResult) : e.Message;
+            string reason = e.HResult is > 0 and < 4096 ? Marshal.GetPInvokeErrorMessage(e.HResult) : e.Message;
             throw new OutputException($"cannot write {name}: {reason}");
         }
     }
