@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quellar.Engine.Audio;
 using Quellar.Engine.Audio.Synth;
 using Raylib_cs;
@@ -33,7 +35,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (Interlocked.Exchange(ref _opened, 1) == 1)
             throw new InvalidOperationException("raylib has one audio device per process; dispose the other first");
         _clips = new RecipeCache(recipes, errors ?? Console.Error);
-        Raylib.InitAudioDevice();
+        // Without a sound card the game plays silent, and says nothing of it: ALSA and raylib would print dozens of lines.
+        SilenceAlsa();
+        RaylibLog.Muted = true;
+        try { Raylib.InitAudioDevice(); }
+        finally { RaylibLog.Muted = false; }
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) return;
         foreach (string recipe in recipes.Names) _clips.Request(recipe);
@@ -119,6 +125,21 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _disposed = true;
         Interlocked.Exchange(ref _opened, 0);
     }
+
+    /// <summary>Points ALSA's error printer (to stderr, its own) at a no-op, in the copy of libasound that raylib's
+    /// audio back end will load; nothing to do where there is none.</summary>
+    static void SilenceAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out nint alsa)) return;
+        // Kept loaded, so the handler stays set however often the back end loads and unloads it.
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out nint export)) return;
+        var setHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)export;
+        _ = setHandler(&IgnoreAlsaError);
+    }
+
+    // ALSA passes printf-style arguments after these; a handler that reads none of them may ignore them.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format) { }
 
     void TryStart(AudioSource source, Voice voice)
     {

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quellar.Engine.Runtime;
 using Raylib_cs;
@@ -19,7 +18,13 @@ public sealed class WindowOptions
     public bool? Msaa { get; init; }
     /// <summary>Wait for the display's refresh on each swap; the benchmark turns it off to time the work alone.</summary>
     public bool VSync { get; init; } = true;
+    /// <summary>Told why, when the display refuses the window; the process then ends with exit code 1 (raylib would
+    /// go on to use the context it could not make).</summary>
+    public Action<string>? Refused { get; init; }
 }
+
+/// <summary>The window opened but cannot be drawn in (raylib reports it not ready, or no GL context answers).</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
 
 /// <summary>
 /// The game's single raylib window: opens it resizable in the shape of the game's screen, with the game's title and
@@ -27,7 +32,7 @@ public sealed class WindowOptions
 /// (stdout carries the trace), brackets each frame's drawing and takes screenshots. Check
 /// <see cref="DisplayCheck.HasDisplay"/> before opening: raylib crashes without a display.
 /// </summary>
-public sealed unsafe class RaylibWindow : IDisposable
+public sealed partial class RaylibWindow : IDisposable
 {
     readonly WindowOptions _options;
     readonly (int Width, int Height) _screen;
@@ -36,12 +41,12 @@ public sealed unsafe class RaylibWindow : IDisposable
 
     /// <summary>Opens the window with <paramref name="game"/>'s title, sized to fit the monitor and centred on it; the
     /// options are the defaults when null. Escape does not close it.</summary>
-    /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
+    /// <exception cref="WindowUnavailableException">The window opened without a context to draw in.</exception>
     public RaylibWindow(EngineOptions game, WindowOptions? options = null)
     {
         _options = options ?? new WindowOptions();
         _screen = (game.ScreenWidth, game.ScreenHeight);
-        RouteLogToStderr();
+        RaylibLog.RouteToStderr();
         // The renderer is named only once a context exists, and multisampling is fixed before: foresee it.
         bool msaa = _options.Msaa ?? !GlRenderer.ExpectSoftware();
         Open(msaa, game.Title);
@@ -59,7 +64,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     public bool Multisampled { get; }
 
     /// <summary>The GL renderer's name as the driver reports it, when raylib's log could be read (Linux x64).</summary>
-    public static string? RendererName => _renderer;
+    public static string? RendererName => RaylibLog.Renderer;
 
     void Open(bool msaa, string title)
     {
@@ -67,17 +72,22 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        // raylib names the renderer in an info line while it opens the window: let that one line through to our
-        // handler (without it, raylib itself would print every info line on stdout).
-        _capturing = _logLevel != TraceLogLevel.None;
-        if (_capturing) Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        try { Raylib.InitWindow(_screen.Width, _screen.Height, title); }
-        finally
+        var refused = _options.Refused ?? (reason => Console.Error.WriteLine($"raylib: the display refused the window: {reason}"));
+        RaylibLog.Opening(() => Raylib.InitWindow(_screen.Width, _screen.Height, title), refused);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the display did not open a window");
+        if (!HasContext()) throw new WindowUnavailableException("the window came without an OpenGL context");
+    }
+
+    /// <summary>Whether the GL context raylib made answers on this thread (false when none is current).</summary>
+    static bool HasContext()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        const uint Version = 0x1F02, Renderer = 0x1F01;
+        try { return GlGetString(Version) != 0 && GlGetString(Renderer) != 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Raylib.SetTraceLogLevel(_logLevel);
-            _capturing = false;
+            return true; // GL under another name: raylib's own check above is all there is
         }
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
     }
 
     /// <summary>The drawing surface's width in pixels (differs from the window's size on high-DPI screens).</summary>
@@ -155,32 +165,6 @@ public sealed unsafe class RaylibWindow : IDisposable
         Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
     }
 
-    static TraceLogLevel _logLevel = TraceLogLevel.Warning;
-    static bool _capturing;
-    static string? _renderer;
-
-    static void RouteLogToStderr()
-    {
-        _logLevel = TraceLogLevel.Warning;
-        if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64)
-            Raylib.SetTraceLogCallback(&WriteLog);
-        else
-            _logLevel = TraceLogLevel.None; // no safe way to format raylib's varargs here, so no renderer name either
-        Raylib.SetTraceLogLevel(_logLevel);
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static void WriteLog(int level, sbyte* text, sbyte* args)
-    {
-        try
-        {
-            if (level < (int)TraceLogLevel.Warning)
-            {
-                if (_capturing && GlRenderer.FromLogLine(Logging.GetLogMessage((nint)text, (nint)args)) is { } name) _renderer = name;
-                return;
-            }
-            Console.Error.WriteLine("raylib: " + Logging.GetLogMessage((nint)text, (nint)args));
-        }
-        catch (Exception) { /* never let an exception cross into native code */ }
-    }
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial nint GlGetString(uint name);
 }

@@ -30,7 +30,8 @@ public static class CommandLine
             --autopilot [straight]              the built-in player: starts runs, steers past blocks, presses the panels'
                                                 buttons, opens the chest's boxes; "straight" never steers (the losing path)
             --autopilot-wait N                  the built-in player lets N frames pass before it acts
-            --screenshot PATH                   save a PNG of the window when quitting (not with --headless)
+            --screenshot PATH                   save a PNG of the window when quitting (not with --headless); PATH ends
+                                                in .png and is a file, or nothing yet in a folder that exists
             --channel NAME | --no-host          channel the desktop host reports (oppo vivo mi meta pangle huawei), or no host
             --host-messages FILE                host messages to deliver, one JSON object a line:
                                                 {"frame": 120, "object": "SDKManager", "method": "onAdClose", "arg": "{...}"}
@@ -58,6 +59,7 @@ public static class CommandLine
           1                                     a problem with the user's files or the machine: the save, the content
                                                 (one line naming the path, file:line:field or key)
           2                                     a usage error: a bad option, --input or --host-messages file; or no display
+          70                                    an internal error: one line naming the crash report written with the stack
         """;
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -74,9 +76,11 @@ public static class CommandLine
                 case "colour-audit": return ParseColourAudit(args);
             }
         }
+        var given = new List<string>();
         for (; i < args.Count; i++)
         {
             string a = args[i];
+            if (a.StartsWith("--", StringComparison.Ordinal)) given.Add(a);
             switch (a)
             {
                 case "--help" or "-h": o.Command = Command.Help; return o;
@@ -110,9 +114,13 @@ public static class CommandLine
                     break;
             }
         }
+        RefuseStrays(o, given);
         if (o.Channel is not null && o.NoHost) throw new UsageException("--channel and --no-host exclude each other");
         if (o.RecordPath is not null && o.Headless) throw new UsageException("--record records a window run; it cannot go with --headless");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot takes a picture of the window; it cannot go with --headless");
+        // Refused now rather than after the run, when raylib would leave an empty file behind.
+        if (o.ScreenshotPath is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--screenshot saves a PNG: give it a name ending in .png, not '{shot}'");
         // Both would drive the one pointer.
         if (o.InputPath is not null && o.Autopilot) throw new UsageException("--input and --autopilot exclude each other");
         if (o.AutopilotWait > 0 && !o.Autopilot) throw new UsageException("--autopilot-wait goes with --autopilot");
@@ -134,6 +142,33 @@ public static class CommandLine
             }
         }
         return o;
+    }
+
+    /// <summary>Options a subcommand does not read (per subcommand), as many words as it takes.</summary>
+    static readonly Dictionary<Command, string[]> SubcommandOptions = new()
+    {
+        [Command.Prefs] = ["--save"],
+        [Command.Validate] = [],
+        [Command.Bench] = ["--json"],
+    };
+
+    /// <summary>An option or a word the command would not read is refused: silently ignoring it hides a mistake.</summary>
+    static void RefuseStrays(Options o, List<string> given)
+    {
+        if (!SubcommandOptions.TryGetValue(o.Command, out var takes)) return;
+        string name = o.Command.ToString().ToLowerInvariant();
+        if (given.FirstOrDefault(g => Array.IndexOf(takes, g) < 0) is { } option)
+            throw new UsageException($"{name} does not take {option}");
+        var words = o.Arguments;
+        int most = o.Command switch
+        {
+            Command.Validate => 1,
+            Command.Prefs when words.Count > 0 => words[0] switch { "list" or "reset" => 1, "get" => 2, "set" => 3, _ => int.MaxValue },
+            Command.Prefs => 0,
+            _ => 0,
+        };
+        if (words.Count > most)
+            throw new UsageException($"{(o.Command == Command.Prefs ? $"prefs {words[0]}" : name)}: unexpected argument '{words[most]}'");
     }
 
     static bool LooksNumeric(string a) => long.TryParse(a, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);

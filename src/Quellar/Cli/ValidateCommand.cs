@@ -11,7 +11,6 @@ public static class ValidateCommand
 {
     public static int Run(Options o, TextWriter output, TextWriter errors)
     {
-        if (o.Arguments.Count > 1) throw new UsageException("validate takes at most one content folder");
         string root = o.Arguments.Count == 1 ? o.Arguments[0] : ContentLibrary.FindDefaultRoot();
         if (!Directory.Exists(Path.Combine(root, "scenes")))
         {

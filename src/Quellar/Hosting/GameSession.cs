@@ -46,9 +46,8 @@ public sealed class GameSession : IDisposable
 
     RuntimeOptions RuntimeOptions(IInputSource input, IFrameClock clock, IAudioDevice audio)
     {
-        TextWriter? trace = null;
-        if (_options.Trace)
-            trace = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+        // stdout as the program set it up: a failed write is an OutputException, a line reaches the reader at once.
+        TextWriter? trace = _options.Trace ? Console.Out : null;
         return new RuntimeOptions
         {
             ContentRoot = _content?.Root ?? ContentLibrary.FindDefaultRoot(),

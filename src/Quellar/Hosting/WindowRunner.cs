@@ -18,14 +18,20 @@ public static class WindowRunner
 
     public static int Run(Options options, TextWriter errors)
     {
-        int code = Play(options, errors, out string? screenshotFault);
+        if (options.ScreenshotPath is { } shot) ScreenshotPath.Check(shot);
+        // Ctrl-C or a polite kill ends the run as the close button does: screenshot, window size, store closed.
+        // Asked for from the start, so a signal while the game loads or a file opens is not lost.
+        using var closing = new CancellationTokenSource();
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseGently(closing));
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseGently(closing));
+        int code = Play(options, errors, closing.Token, out string? screenshotFault);
         // Said once the window has closed and the store has saved its size.
         if (screenshotFault is null) return code;
         errors.WriteLine($"quellar: {screenshotFault}");
         return 1;
     }
 
-    static int Play(Options options, TextWriter errors, out string? screenshotFault)
+    static int Play(Options options, TextWriter errors, CancellationToken closing, out string? screenshotFault)
     {
         screenshotFault = null;
         // raylib crashes without a display: check first and say so.
@@ -51,6 +57,7 @@ public static class WindowRunner
         {
             RestoreSize = () => ParseSize(session.Store.GetSetting(SizeSetting)),
             SaveSize = (w, h) => session.Store.SetSetting(SizeSetting, $"{w}x{h}"),
+            Refused = reason => errors.WriteLine($"quellar: the display refused to open a window: {reason}"),
         });
         // After the window: by then raylib's log goes to stderr, not into the trace on stdout.
         using var audio = new RaylibAudioDevice(GameSounds.Create(), errors);
@@ -62,10 +69,6 @@ public static class WindowRunner
         var player = script is null || scripted is null ? null : InputFiles.Player(script, game, scripted, headless: false, errors);
         // The game boots on the window's screen, as a headless replay boots on the recorded one.
         window.UpdateScreen(game.Screen);
-        // Ctrl-C or a polite kill ends the run as the close button does: screenshot, window size, store closed.
-        using var closing = new CancellationTokenSource();
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseGently(closing));
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseGently(closing));
         recording?.Start(game.Screen);
         player?.Start();
         game.Boot();
@@ -89,6 +92,9 @@ public static class WindowRunner
 
     static Action<PosixSignalContext> CloseGently(CancellationTokenSource closing) => signal =>
     {
+        // A second signal: the clean close is stuck (a FIFO with no reader, a driver) or not wanted. End now,
+        // with the code a shell gives a program the signal ended; every store write is already committed.
+        if (closing.IsCancellationRequested) Environment.Exit(signal.Signal == PosixSignal.SIGINT ? 130 : 143);
         signal.Cancel = true;
         closing.Cancel();
     };
@@ -97,10 +103,9 @@ public static class WindowRunner
     {
         try
         {
-            // Tried here first, so a path that cannot be written costs one line, not the renderer's log as well.
-            string full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            // Checked before the run; tried again here, since the path may have changed since, so a path that
+            // cannot be written costs one line, not the renderer's log as well.
+            using (new FileStream(Path.GetFullPath(path), FileMode.OpenOrCreate, FileAccess.Write)) { }
             window.SaveScreenshot(path);
             return null;
         }

@@ -83,7 +83,10 @@ internal static class ProgramRun
     /// its clients coming and going ("-noreset"): the readiness probe is a client too, and a server resetting after it
     /// left refused the program that came next.
     /// </summary>
-    public static string[] VirtualScreen(params string[] command)
+    public static string[] VirtualScreen(params string[] command) => VirtualScreenWith("", command);
+
+    /// <summary><see cref="VirtualScreen"/> with more options for the X server ("-extension GLX": no OpenGL).</summary>
+    public static string[] VirtualScreenWith(string serverOptions, params string[] command)
     {
         // A fresh number for every screen: a server still shutting down on a number just used removes its socket as
         // it goes, which can take the next server's socket with it.
@@ -91,7 +94,7 @@ internal static class ProgramRun
         do display = 1000 + Environment.ProcessId % 1000 * 50 + Interlocked.Increment(ref _screens) % 50;
         while (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}"));
         const string WhenUp = "i=0; until xdotool getdisplaygeometry >/dev/null 2>&1 || [ $i -ge 100 ]; do i=$((i+1)); sleep 0.1; done; exec \"$@\"";
-        return ["-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 540x960x24 -noreset",
+        return ["-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", $"-screen 0 540x960x24 -noreset {serverOptions}".TrimEnd(),
             "sh", "-c", WhenUp, "screen", .. command];
     }
 

@@ -25,6 +25,8 @@ public sealed class WindowScreenshotTests : IDisposable
         var run = ProgramRun.Run(["--frames", "150", "--screenshot", shot, "--save", save], wrapper: xvfb,
             wrapperArgs: ProgramRun.VirtualScreen());
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        // Nothing to say, on this machine without a sound card too: the game plays silent without ALSA's dozens of lines.
+        Assert.True(run.Stderr.Length == 0, run.Stderr);
         var png = Png.Read(shot);
         Assert.InRange(png.Width, 300, 2000);
         Assert.True(png.Height > png.Width, "the window opens in portrait");
