@@ -13,7 +13,14 @@ internal static class StoreCheck
     /// <exception cref="SqliteException">The surroundings refuse the read.</exception>
     public static StoreVerdict Inspect(string path)
     {
-        if (FileIdentity.Of(path).Size == 0)
+        FileIdentity file = FileIdentity.Of(path);
+        if (file.Kind != FileKind.Regular)
+        {
+            // Never opened: a FIFO would hang the read, a link may lead anywhere.
+            return new StoreVerdict(Standing.NotOurs, $"it is {FileIdentity.Describe(file.Kind)}");
+        }
+
+        if (file.Size == 0)
         {
             // SQLite would take an emptied file for a new, empty database.
             return new StoreVerdict(Standing.Unrecognised, "the file is empty");

@@ -187,13 +187,7 @@ internal static class StoreStartup
     private static StoreVerdict? InspectBackup(string path)
     {
         string backup = StoreRecovery.BackupPath(path);
-        FileKind kind = FileIdentity.Of(backup).Kind;
-        return kind switch
-        {
-            FileKind.Missing => null,
-            FileKind.Regular => StoreCheck.Inspect(backup),
-            _ => new StoreVerdict(Standing.NotOurs, $"it is {FileIdentity.Describe(kind)}"),
-        };
+        return FileIdentity.Of(backup).Kind == FileKind.Missing ? null : StoreCheck.Inspect(backup);
     }
 
     private static string Unusable(StoreVerdict backup, bool too) => backup.IsOurs || backup.Standing == Standing.Unrecognised

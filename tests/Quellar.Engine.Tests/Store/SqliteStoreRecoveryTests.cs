@@ -43,6 +43,7 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         Harm(_path, damage);
         byte[] damagedBytes = File.ReadAllBytes(_path);
         PrepareBackup(backup);
+        byte[]? backupBytes = backup == Backup.Missing ? null : File.ReadAllBytes(_path + ".bak");
 
         var diagnostics = new StringWriter();
         if (damage == Damage.Unmarked || (damage is Damage.Garbage or Damage.Emptied && backup == Backup.Missing))
@@ -78,6 +79,8 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         Assert.Contains(_path, message, StringComparison.Ordinal);
         Assert.Contains(aside, message, StringComparison.Ordinal);
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
+        // A start that repaired the store leaves the backup as it was: nothing it holds is lost to a refresh.
+        if (backupBytes is not null) Assert.Equal(backupBytes, File.ReadAllBytes(_path + ".bak"));
 
         // What it started from is sound: the next start says nothing and keeps the new write.
         var later = new StringWriter();
