@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Data.Sqlite;
 
 namespace Quellar.Engine.Store;
@@ -106,7 +107,7 @@ internal static class StoreStartup
     }
 
     // Open for the session; a store the disk or its folder will not let us write is read, and plays from memory.
-    private static bool TryOpenFound(string path, StoreVerdict found, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out LoadedStore? loaded, out string damage)
+    private static bool TryOpenFound(string path, StoreVerdict found, [NotNullWhen(true)] out LoadedStore? loaded, out string damage)
     {
         damage = "";
         if (StoreFile.WhoRefusesWrites(path) is null)
