@@ -7,7 +7,7 @@
 #   with a good backup beside it, killed at a random moment of its first second, while it repairs the store or just
 #   after. After each kill the backup must be sound and hold what it held, the store must hold it too unless the kill
 #   came before its replacement stood, and the next start must repair what is left and play.
-# --short: 10 kills while playing and 15 while repairing, for CI. The full run is 100 and 150, about seven minutes.
+# --short: 10 kills while playing and 15 while repairing, for CI. The full run is 100 and 150, about six minutes.
 # A loop's name (play or repair) runs that loop alone.
 set -euo pipefail
 cd "$(dirname "$0")/.."
