@@ -1,26 +1,26 @@
 namespace Quellar.Engine.Store;
 
-/// <summary>File operations that are on the disk when they return, for the backup and the restore.</summary>
+/// <summary>File operations that are on the disk when they return, for the backup, the repair and the copies kept aside.</summary>
 internal static class Durable
 {
-    public static void FlushToDisk(string path)
+    /// <summary>Copies <paramref name="source"/> into a file this program has just made, and syncs it.</summary>
+    public static void CopyInto(string source, FileStream target)
     {
-        // Flush(true) calls fsync only on a stream opened for writing.
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
-        stream.Flush(flushToDisk: true);
-    }
-
-    /// <summary>Copies through a temporary file, synced, then renamed over the target: the target is never half written.</summary>
-    public static void Copy(string source, string target)
-    {
-        string temp = target + ".tmp";
-        using (var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read))
-        using (var to = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (FileStream from = Posix.OpenForReading(source))
         {
-            from.CopyTo(to);
-            to.Flush(flushToDisk: true);
+            from.CopyTo(target);
         }
 
-        File.Move(temp, target, overwrite: true);
+        target.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// Renames <paramref name="from"/> over <paramref name="to"/> (either name may be a link: the name is replaced,
+    /// never what it points to), then syncs the folder so the new name survives a power cut.
+    /// </summary>
+    public static void Rename(string from, string to)
+    {
+        File.Move(from, to, overwrite: true);
+        Posix.SyncFolder(Path.GetDirectoryName(to)!);
     }
 }

@@ -4,10 +4,12 @@ using System.Runtime.InteropServices;
 namespace Quellar.Engine.Store;
 
 /// <summary>
-/// A file's kind and identity (device and inode), read with Linux's statx, whose record has the same layout on
-/// every architecture. .NET tells neither a FIFO from a file nor two names of one file apart.
+/// A file's kind and identity (device and inode), its names, owner, permission bits, size and change time, read with
+/// Linux's statx, whose record has the same layout on every architecture. .NET tells neither a FIFO from a file nor two
+/// names of one file apart.
 /// </summary>
-internal readonly partial record struct FileIdentity(FileKind Kind, ulong Device, ulong Inode, uint Links)
+internal readonly partial record struct FileIdentity(
+    FileKind Kind, ulong Device, ulong Inode, uint Links, uint Owner = 0, int Mode = 0, long Size = 0, long ModifiedNs = 0)
 {
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
@@ -27,8 +29,12 @@ internal readonly partial record struct FileIdentity(FileKind Kind, ulong Device
         }
 
         uint links = BinaryPrimitives.ReadUInt32LittleEndian(record[16..]);
+        uint owner = BinaryPrimitives.ReadUInt32LittleEndian(record[20..]);
         int mode = BinaryPrimitives.ReadUInt16LittleEndian(record[28..]);
         ulong inode = BinaryPrimitives.ReadUInt64LittleEndian(record[32..]);
+        long size = BinaryPrimitives.ReadInt64LittleEndian(record[40..]);
+        long modified = BinaryPrimitives.ReadInt64LittleEndian(record[112..]) * 1_000_000_000
+                        + BinaryPrimitives.ReadUInt32LittleEndian(record[120..]);
         ulong device = ((ulong)BinaryPrimitives.ReadUInt32LittleEndian(record[136..]) << 32)
                        | BinaryPrimitives.ReadUInt32LittleEndian(record[140..]);
         FileKind kind = (mode & 0xf000) switch
@@ -42,7 +48,7 @@ internal readonly partial record struct FileIdentity(FileKind Kind, ulong Device
             0xc000 => FileKind.Socket,
             _ => FileKind.Unknown,
         };
-        return new FileIdentity(kind, device, inode, links);
+        return new FileIdentity(kind, device, inode, links, owner, mode & 0xfff, size, modified);
     }
 
     /// <summary>How a message names the kind: "a folder", "a FIFO".</summary>

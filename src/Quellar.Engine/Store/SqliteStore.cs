@@ -28,7 +28,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         Path = path;
         _lock = storeLock;
-        (_connection, _values, _settings, _) = loaded;
+        (_connection, _values, _settings, _, _) = loaded;
         _putValue = Upsert("INSERT INTO kv(key, value) VALUES($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value");
         _putSetting = Upsert("INSERT INTO settings(name, value) VALUES($key, $value) ON CONFLICT(name) DO UPDATE SET value = excluded.value");
     }
@@ -50,7 +50,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it and its folder when missing. A damaged file this program
-    /// wrote is moved aside and replaced by the backup or a fresh store, with one line to <paramref name="diagnostics"/>.
+    /// wrote is copied aside and replaced by the backup or a fresh store, and a missing one by its backup, with one line to
+    /// <paramref name="diagnostics"/>. A file that is not this program's, or was made by a newer one, is refused as it is.
     /// </summary>
     /// <exception cref="StoreInUseException">Another running program has the store open.</exception>
     /// <exception cref="StoreException">The store cannot be used; the message is one line naming the path.</exception>
@@ -63,9 +64,10 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         try
         {
             StorePath.MakeFolder(fullPath);
+            StoreStartup.RefuseWhatIsNotOurs(fullPath);
             storeLock = StoreLock.Acquire(fullPath);
             storeLock.CheckStoreFileFree();
-            LoadedStore loaded = StoreStartup.Start(fullPath, diagnostics, DateTime.UtcNow);
+            LoadedStore loaded = StoreStartup.Start(fullPath, storeLock.HoldsLockFile, diagnostics, DateTime.UtcNow);
             try
             {
                 storeLock.HoldStoreFile();
@@ -97,7 +99,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         string fullPath = StorePath.Resolve(path);
         try
         {
-            return StoreFile.ReadWithoutChanges(fullPath);
+            return ReadWithoutChanges(fullPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
@@ -147,7 +149,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
         catch (SqliteException e)
         {
-            throw new StoreException($"cannot change the save store {Path}: {StorePath.OneLine(e.Message)}", e);
+            throw new StoreException($"cannot change the save store {Path}: {Refusal(e)}", e);
         }
 
         _values.Clear();
@@ -228,7 +230,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             if (WriteProblem is null)
             {
-                WriteProblem = StorePath.OneLine(refused.Message);
+                WriteProblem = Refusal(refused);
                 WriteFailed?.Invoke(WriteProblem);
             }
 
@@ -289,17 +291,59 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         command.ExecuteNonQuery();
     }
 
+    private static Dictionary<string, object> ReadWithoutChanges(string path)
+    {
+        if (FileIdentity.Of(path).Kind == FileKind.Missing)
+        {
+            string backup = StoreRecovery.BackupPath(path);
+            throw new StoreException(FileIdentity.Of(backup).Kind == FileKind.Missing
+                ? $"there is no save store at {path} yet: the game makes it at its first start"
+                : $"there is no save store at {path}: the next game start restores its backup {backup}");
+        }
+
+        StoreVerdict found = StoreCheck.Inspect(path);
+        return found.Standing switch
+        {
+            Standing.Sound => found.Values!,
+            Standing.Damaged or Standing.Unrecognised => throw new StoreException(
+                $"the save store {path} is damaged or not a save store ({found.Problem}); nothing was changed: a game start repairs a damaged save"),
+            _ => throw StoreCheck.Refusal(path, found)!,
+        };
+    }
+
+    // A write the disk refused, said in a few words; a read-only refusal names the file or folder that refuses.
+    private string Refusal(SqliteException e)
+    {
+        string? who = null;
+        if (e.SqliteErrorCode == ReadOnlyDatabase)
+        {
+            try
+            {
+                who = StoreFile.WhoRefusesWrites(Path);
+            }
+            catch (IOException)
+            {
+                // The plain message below still says what happened.
+            }
+        }
+
+        return who ?? StorePath.OneLine(e.Message);
+    }
+
+    private const int ReadOnlyDatabase = 8;
+
     private static void RefreshBackup(LoadedStore loaded, string path, TextWriter diagnostics)
     {
-        if (loaded.ReadOnly)
+        if (loaded.ReadOnly || !loaded.FoundSound)
         {
-            // Nothing changes in this session, and a folder that refuses the store refuses its backup too.
+            // Only a store this start opened, checked and read back sound may replace the backup: a store just restored
+            // from it holds nothing new, and an empty one must never overwrite what the backup still holds.
             return;
         }
 
         try
         {
-            StoreRecovery.RefreshBackup(loaded.Connection, path);
+            StoreRecovery.RefreshBackup(loaded.Connection, path, loaded.Values);
         }
         catch (Exception e) when (IsDiskFull(e))
         {

@@ -5,19 +5,27 @@ namespace Quellar.Engine.Store;
 
 /// <summary>
 /// Owns the layout of a save store file: how a connection to it is opened, how a fresh one is laid down,
-/// and the start-up check that reads everything back and decides whether the file is sound.
+/// how its tables are read, and which files SQLite keeps beside it.
 /// </summary>
 internal static class StoreFile
 {
-    private const string FormatName = "quellar-save";
-    private const long FormatVersion = 1;
+    public const string FormatName = "quellar-save";
+    public const long FormatVersion = 1;
 
-    private static readonly string Schema = $"""
-        CREATE TABLE format(name TEXT PRIMARY KEY NOT NULL, version INTEGER NOT NULL) STRICT, WITHOUT ROWID;
-        INSERT INTO format(name, version) VALUES('{FormatName}', {FormatVersion});
-        CREATE TABLE kv(key TEXT PRIMARY KEY NOT NULL, value ANY) STRICT, WITHOUT ROWID;
-        CREATE TABLE settings(name TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) STRICT, WITHOUT ROWID;
-        """;
+    // Each as SQLite keeps it in the schema, word for word: a file that holds anything else is not as we made it.
+    private static readonly string[] Tables =
+    [
+        "CREATE TABLE format(name TEXT PRIMARY KEY NOT NULL, version INTEGER NOT NULL) STRICT, WITHOUT ROWID",
+        "CREATE TABLE kv(key TEXT PRIMARY KEY NOT NULL, value ANY) STRICT, WITHOUT ROWID",
+        "CREATE TABLE settings(name TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) STRICT, WITHOUT ROWID",
+    ];
+
+    private static readonly string[] TableNames = ["format", "kv", "settings"];
+
+    private const int ReadOnlyDatabase = 8, CantOpen = 14;
+
+    /// <summary>The file and the logs SQLite keeps beside it, by suffix; the first is the file itself.</summary>
+    public static IReadOnlyList<string> Sidecars { get; } = ["", "-wal", "-shm", "-journal"];
 
     public static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
@@ -28,136 +36,8 @@ internal static class StoreFile
         return connection;
     }
 
-    /// <summary>
-    /// Lays down an empty store beside <paramref name="path"/> and renames it into place,
-    /// so a file at the store's path always carries its format marker. Whatever was at the path is deleted:
-    /// callers have moved aside anything worth keeping.
-    /// </summary>
-    public static void Create(string path)
-    {
-        string temp = path + ".new";
-        DeleteWithSidecars(temp);
-        // A log left by a vanished file would be replayed into the new one.
-        DeleteWithSidecars(path);
-        using (SqliteConnection connection = Connect(temp, SqliteOpenMode.ReadWriteCreate))
-        {
-            using SqliteTransaction transaction = connection.BeginTransaction();
-            Execute(connection, Schema);
-            transaction.Commit();
-        }
-
-        Durable.FlushToDisk(temp);
-        File.Move(temp, path);
-    }
-
-    /// <summary>
-    /// Opens the store, runs the integrity check, checks the marker and reads every entry.
-    /// On success the connection stays open, in WAL mode with full syncing; on damage it is closed
-    /// and <paramref name="problem"/> says what is wrong. Errors of the surroundings (permissions, I/O, a full disk) are thrown.
-    /// </summary>
-    public static bool TryLoad(string path, [NotNullWhen(true)] out LoadedStore? loaded, out string problem)
-    {
-        loaded = null;
-        if (new FileInfo(path).Length == 0)
-        {
-            // SQLite would take an emptied file for a new, empty database.
-            problem = "the file is empty";
-            return false;
-        }
-
-        SqliteConnection? connection = null;
-        try
-        {
-            connection = ConnectForLoad(path);
-            // Everything is read before anything is written, so a damaged file is moved aside as it was found.
-            var values = new Dictionary<string, object>(StringComparer.Ordinal);
-            string? fault = CheckIntegrity(connection) ?? CheckMarker(connection) ?? ReadValues(connection, values);
-            if (fault is not null)
-            {
-                connection.Dispose();
-                problem = fault;
-                return false;
-            }
-
-            var settings = new Dictionary<string, string>(StringComparer.Ordinal);
-            ReadSettings(connection, settings);
-            bool readOnly = IsReadOnly(connection);
-            if (!readOnly)
-            {
-                Execute(connection, "PRAGMA journal_mode=WAL");
-                Execute(connection, "PRAGMA synchronous=FULL");
-            }
-
-            loaded = new LoadedStore(connection, values, settings, readOnly);
-            problem = "";
-            return true;
-        }
-        catch (SqliteException e) when (IsDamage(e.SqliteErrorCode))
-        {
-            connection?.Dispose();
-            problem = OneLine(e.Message.TrimEnd('.'));
-            return false;
-        }
-        catch (SqliteException e)
-        {
-            connection?.Dispose();
-            throw new StoreException($"cannot use the save store {path}: {OneLine(e.Message)}", e);
-        }
-    }
-
-    /// <summary>
-    /// Reads every game key without creating, moving or changing a file: no lock, no log files, no recovery.
-    /// </summary>
-    /// <exception cref="StoreException">No store is there, or it is damaged.</exception>
-    public static Dictionary<string, object> ReadWithoutChanges(string path)
-    {
-        if (FileIdentity.Of(path).Kind == FileKind.Missing)
-        {
-            throw new StoreException($"there is no save store at {path} yet: the game makes it at its first start");
-        }
-
-        if (new FileInfo(path).Length == 0)
-        {
-            throw Damaged(path, "the file is empty");
-        }
-
-        try
-        {
-            using SqliteConnection connection = ConnectUnchanged(path);
-            var values = new Dictionary<string, object>(StringComparer.Ordinal);
-            string? fault = CheckIntegrity(connection) ?? CheckMarker(connection) ?? ReadValues(connection, values);
-            return fault is null ? values : throw Damaged(path, fault);
-        }
-        catch (SqliteException e) when (IsDamage(e.SqliteErrorCode))
-        {
-            throw Damaged(path, OneLine(e.Message.TrimEnd('.')));
-        }
-    }
-
-    private static StoreException Damaged(string path, string problem) =>
-        new($"the save store {path} is damaged or not a save store ({problem}); nothing was changed: a game start repairs a damaged save");
-
-    // A store left with a write-ahead log holding commits (a killed game, or one running now) is read through it,
-    // read-only; one without is read as an immutable file, which needs no log files beside it.
-    private static SqliteConnection ConnectUnchanged(string path) =>
-        HasLog(path) ? Connect(path, SqliteOpenMode.ReadOnly) : ConnectImmutable(path);
-
-    private static bool HasLog(string path) => new FileInfo(path + "-wal") is { Exists: true, Length: > 0 };
-
-    private static SqliteConnection ConnectForLoad(string path)
-    {
-        try
-        {
-            return Checked(Connect(path, SqliteOpenMode.ReadWrite));
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is CantOpen or ReadOnlyDatabase && !HasLog(path))
-        {
-            // A read-only folder cannot take the log files WAL needs; with no log waiting, the file alone holds everything.
-            return Checked(ConnectImmutable(path));
-        }
-    }
-
-    private static SqliteConnection ConnectImmutable(string path)
+    /// <summary>Opens the file read-only as it lies: no log is read or made, no lock taken, nothing beside it touched.</summary>
+    public static SqliteConnection ConnectImmutable(string path)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -170,13 +50,69 @@ internal static class StoreFile
         return connection;
     }
 
-    // Opening is lazy: the first read is what meets a folder or a log that cannot be used.
-    private static SqliteConnection Checked(SqliteConnection connection)
+    /// <summary>Writes an empty store, marker and tables, into a new empty file this program made, and syncs it.</summary>
+    public static void WriteFresh(string path, FileStream file)
     {
+        using SqliteConnection memory = Connect(":memory:", SqliteOpenMode.ReadWriteCreate);
+        Execute(memory, string.Join(";\n", Tables));
+        Execute(memory, $"INSERT INTO format(name, version) VALUES('{FormatName}', {FormatVersion})");
+        WriteSnapshot(memory, path, file);
+    }
+
+    /// <summary>
+    /// Writes what <paramref name="source"/> holds, as one consistent snapshot, into a new empty file this program made
+    /// at <paramref name="path"/>, and syncs it. SQLite makes no journal beside the file for this.
+    /// </summary>
+    public static void WriteSnapshot(SqliteConnection source, string path, FileStream file)
+    {
+        using (SqliteCommand command = source.CreateCommand())
+        {
+            command.CommandText = "VACUUM INTO $file";
+            command.Parameters.AddWithValue("$file", path);
+            command.ExecuteNonQuery();
+        }
+
+        file.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// Opens a store already found sound for the session: reads everything back through its log once more, then
+    /// sets WAL mode with full syncing. False, with <paramref name="problem"/>, when it does not read back whole.
+    /// </summary>
+    /// <exception cref="SqliteException">The surroundings refuse (permissions, I/O, a full disk).</exception>
+    public static bool TryLoad(string path, [NotNullWhen(true)] out LoadedStore? loaded, out string problem)
+    {
+        loaded = null;
+        SqliteConnection connection = Connect(path, SqliteOpenMode.ReadWrite);
         try
         {
-            Scalar(connection, "SELECT count(*) FROM sqlite_schema");
-            return connection;
+            var values = new Dictionary<string, object>(StringComparer.Ordinal);
+            var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+            string? fault = CheckIntegrity(connection) ?? CheckMarker(connection) ?? ReadValues(connection, values);
+            if (fault is not null)
+            {
+                connection.Dispose();
+                problem = fault;
+                return false;
+            }
+
+            ReadSettings(connection, settings);
+            bool readOnly = SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
+            if (!readOnly)
+            {
+                Execute(connection, "PRAGMA journal_mode=WAL");
+                Execute(connection, "PRAGMA synchronous=FULL");
+            }
+
+            loaded = new LoadedStore(connection, values, settings, readOnly);
+            problem = "";
+            return true;
+        }
+        catch (SqliteException e) when (IsDamage(e.SqliteErrorCode))
+        {
+            connection.Dispose();
+            problem = Problem(e);
+            return false;
         }
         catch
         {
@@ -185,59 +121,109 @@ internal static class StoreFile
         }
     }
 
-    private static bool IsReadOnly(SqliteConnection connection) =>
-        SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
-
-    private const int ReadOnlyDatabase = 8, CantOpen = 14;
+    /// <summary>Whether SQLite refused to open the file for writing, so the session reads it instead.</summary>
+    public static bool IsRefusedWrite(SqliteException e) => e.SqliteErrorCode is ReadOnlyDatabase or CantOpen;
 
     /// <summary>
-    /// Whether a file that failed its check is one this program wrote: it starts as every SQLite file does, is empty
-    /// (a save cut short), or has this program's backup beside it. Nothing else is ever moved aside.
+    /// The first of the file, its folder and its logs that this process may not write, said as a message does
+    /// ("/x/save.db-shm is read-only"); null when all of them may be written.
     /// </summary>
-    public static bool LooksLikeOurs(string path) =>
-        FileIdentity.Of(path).Kind == FileKind.Regular
-        && (new FileInfo(path).Length == 0 || HasSqliteHeader(path) || HasSqliteHeader(StoreRecovery.BackupPath(path)));
-
-    private static bool HasSqliteHeader(string path)
+    public static string? WhoRefusesWrites(string path)
     {
-        if (FileIdentity.Of(path).Kind != FileKind.Regular)
+        string folder = Path.GetDirectoryName(path)!;
+        if (!Posix.CanWrite(path)) return $"{path} is read-only";
+        if (!Posix.CanWrite(folder)) return $"the folder {folder} is read-only";
+        foreach (string log in (string[])[path + "-wal", path + "-shm"])
         {
-            return false;
+            if (FileIdentity.Of(log).Kind != FileKind.Missing && !Posix.CanWrite(log)) return $"{log} is read-only";
         }
 
-        Span<byte> start = stackalloc byte[16];
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) == start.Length
-               && start.SequenceEqual("SQLite format 3\0"u8);
+        return null;
     }
 
-    public static void DeleteWithSidecars(string path)
+    /// <summary>Whether a write-ahead log holding commits lies beside the file.</summary>
+    public static bool HasLog(string path) => FileIdentity.Of(path + "-wal") is { Kind: FileKind.Regular, Size: > 0 };
+
+    /// <summary>Refuses a log name that holds something other than a plain file: SQLite would read or write through it.</summary>
+    /// <exception cref="StoreException">A log name is a link, a folder, a FIFO or the like.</exception>
+    public static void RefuseOddLogs(string path)
     {
-        foreach (string suffix in Sidecars)
+        foreach (string suffix in Sidecars.Skip(1))
+        {
+            FileKind kind = FileIdentity.Of(path + suffix).Kind;
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                throw new StoreException(
+                    $"{path + suffix} is {FileIdentity.Describe(kind)}, not a log of the save store {path}; it was left as it is: remove it");
+            }
+        }
+    }
+
+    /// <summary>Deletes the logs beside <paramref name="path"/>; a link among them goes as a name, never what it points to.</summary>
+    public static void DeleteLogs(string path)
+    {
+        foreach (string suffix in Sidecars.Skip(1))
         {
             File.Delete(path + suffix);
         }
     }
 
-    /// <summary>The file and the logs SQLite keeps beside it, by suffix; the first is the file itself.</summary>
-    public static IReadOnlyList<string> Sidecars { get; } = ["", "-wal", "-shm", "-journal"];
+    /// <summary>Whether the schema holds exactly our three tables, each as we make it, and nothing else.</summary>
+    public static bool HasOurTables(IReadOnlyList<SchemaEntry> schema) => ForeignObjects(schema) is null && schema.Count == Tables.Length;
+
+    /// <summary>
+    /// What the schema holds that we never make ("a trigger t, a view v"), or a table of ours made otherwise;
+    /// null when there is nothing of the kind (a table of ours may still be missing).
+    /// </summary>
+    public static string? ForeignObjects(IReadOnlyList<SchemaEntry> schema)
+    {
+        var strange = new List<string>();
+        foreach (SchemaEntry entry in schema)
+        {
+            int ours = Array.IndexOf(TableNames, entry.Name);
+            if (entry.Type == "table" && ours >= 0 && entry.Sql == Tables[ours])
+            {
+                continue;
+            }
+
+            strange.Add(ours >= 0 && entry.Type == "table" ? $"a table {entry.Name} made otherwise" : $"a {entry.Type} {entry.Name}");
+        }
+
+        return strange.Count == 0 ? null : string.Join(", ", strange.Take(3)) + (strange.Count > 3 ? $" and {strange.Count - 3} more" : "");
+    }
+
+    public static List<SchemaEntry> ReadSchema(SqliteConnection connection)
+    {
+        var entries = new List<SchemaEntry>();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT type, name, sql FROM sqlite_schema";
+        using SqliteDataReader reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            entries.Add(new SchemaEntry(reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? "" : reader.GetString(2)));
+        }
+
+        return entries;
+    }
 
     // Errors that say the surroundings failed rather than the file: moving the file aside would not help.
-    private static bool IsDamage(int code) => code is not (3 or 5 or 6 or 7 or 8 or 9 or 10 or 13 or 14 or 15 or 23);
+    public static bool IsDamage(int code) => code is not (3 or 5 or 6 or 7 or 8 or 9 or 10 or 13 or 14 or 15 or 23);
 
-    private static string? CheckIntegrity(SqliteConnection connection)
+    public static string Problem(SqliteException e) => OneLine(e.Message.TrimEnd('.'));
+
+    public static string? CheckIntegrity(SqliteConnection connection)
     {
         object? first = Scalar(connection, "PRAGMA integrity_check");
         return first is "ok" ? null : $"integrity check: {OneLine(first?.ToString() ?? "no answer")}";
     }
 
-    private static string? CheckMarker(SqliteConnection connection)
+    public static string? CheckMarker(SqliteConnection connection)
     {
         long tables = (long)Scalar(connection,
             "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name IN ('format', 'kv', 'settings')")!;
         if (tables != 3)
         {
-            return "it is not a Quellar save store (its tables or format marker are missing)";
+            return "its tables are missing";
         }
 
         object? version = Scalar(connection, $"SELECT version FROM format WHERE name = '{FormatName}'");
@@ -249,7 +235,7 @@ internal static class StoreFile
         };
     }
 
-    private static string? ReadValues(SqliteConnection connection, Dictionary<string, object> values)
+    public static string? ReadValues(SqliteConnection connection, Dictionary<string, object> values)
     {
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = "SELECT key, value FROM kv";
@@ -273,7 +259,7 @@ internal static class StoreFile
         return null;
     }
 
-    private static void ReadSettings(SqliteConnection connection, Dictionary<string, string> settings)
+    public static void ReadSettings(SqliteConnection connection, Dictionary<string, string> settings)
     {
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = "SELECT name, value FROM settings";
@@ -284,7 +270,7 @@ internal static class StoreFile
         }
     }
 
-    private static object? Scalar(SqliteConnection connection, string sql)
+    public static object? Scalar(SqliteConnection connection, string sql)
     {
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = sql;

@@ -18,6 +18,9 @@ internal sealed class StoreLock : IDisposable
         _lockFile = lockFile;
     }
 
+    /// <summary>Whether the lock file is held: then no other game can be running on the store, nor starting on it.</summary>
+    public bool HoldsLockFile => _lockFile is not null;
+
     public static StoreLock Acquire(string storePath)
     {
         string lockPath = storePath + ".lock";

@@ -5,7 +5,8 @@ namespace Quellar.Engine.Tests.Store;
 
 /// <summary>
 /// Each kind of damaged file, with a good, missing or damaged backup, at the start of a session. Only a file this
-/// program can tell is its own (the SQLite header, or its backup beside it) is moved aside.
+/// program can tell is its own (its marker, its tables as we make them, or its backup beside it) is replaced, and a
+/// copy of it is kept aside.
 /// </summary>
 public sealed class SqliteStoreRecoveryTests : IDisposable
 {
@@ -36,17 +37,19 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_damaged_store_is_moved_aside_and_replaced_by_its_backup_or_a_fresh_one(Damage damage, Backup backup)
+    public void A_damaged_store_is_kept_aside_and_replaced_by_its_backup_or_a_fresh_one(Damage damage, Backup backup)
     {
         WriteTwoSessions();
         Harm(_path, damage);
         byte[] damagedBytes = File.ReadAllBytes(_path);
         PrepareBackup(backup);
+        byte[]? backupBytes = backup == Backup.Missing ? null : File.ReadAllBytes(_path + ".bak");
 
         var diagnostics = new StringWriter();
-        if (damage == Damage.Garbage && backup == Backup.Missing)
+        if (damage == Damage.Unmarked || (damage is Damage.Garbage or Damage.Emptied && backup == Backup.Missing))
         {
-            // Nothing says the noise was ever a store of ours, so it is not ours to move: refused, left as found.
+            // A readable database without our marker is someone else's; noise or an empty file with no backup of ours
+            // beside it may be anyone's. Neither is ours to replace: refused, left as found.
             var refused = Assert.Throws<StoreException>(() => SqliteStore.Open(_path, diagnostics));
             Assert.Contains(_path, refused.Message, StringComparison.Ordinal);
             Assert.Equal(damagedBytes, File.ReadAllBytes(_path));
@@ -76,6 +79,8 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         Assert.Contains(_path, message, StringComparison.Ordinal);
         Assert.Contains(aside, message, StringComparison.Ordinal);
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
+        // A start that repaired the store leaves the backup as it was: nothing it holds is lost to a refresh.
+        if (backupBytes is not null) Assert.Equal(backupBytes, File.ReadAllBytes(_path + ".bak"));
 
         // What it started from is sound: the next start says nothing and keeps the new write.
         var later = new StringWriter();

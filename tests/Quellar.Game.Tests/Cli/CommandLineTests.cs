@@ -134,8 +134,11 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void A_damaged_save_is_moved_aside_and_the_game_starts_fresh()
     {
-        // A store of ours, by its header, whose pages turned to noise.
-        File.WriteAllBytes(Save, [.. "SQLite format 3\0"u8, .. Enumerable.Repeat((byte)0x5a, 4080)]);
+        // A store of ours, by the tables its first page lists, whose other pages turned to noise.
+        using (var store = Quellar.Engine.Store.SqliteStore.Open(Save, TextWriter.Null)) store.SetInt("score", 5);
+        byte[] bytes = File.ReadAllBytes(Save);
+        bytes.AsSpan(4096).Fill(0x5a);
+        File.WriteAllBytes(Save, bytes);
         var r = Q("--headless", "--frames", "120", "--save", Save);
         Assert.Equal(0, r.ExitCode);
         Assert.Contains(Save, r.Stderr);

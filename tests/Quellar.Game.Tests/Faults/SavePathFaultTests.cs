@@ -59,7 +59,7 @@ public sealed class SavePathFaultTests : IDisposable
         {
             File.WriteAllText(r.PathOf("notes.txt"), "my notes\n");
             return r.PathOf("notes.txt");
-        }, "not a Quellar save store", r =>
+        }, "not a Quellar save", r =>
         {
             Assert.Equal("my notes\n", File.ReadAllText(r.PathOf("notes.txt")));
             NothingMovedAside(r);

@@ -55,17 +55,35 @@ public sealed class SaveStoreFaultTests : IDisposable
         Assert.Equal(before, Snapshot());
     }
 
-    [Fact]
-    public void Looking_at_a_sound_store_lists_its_values_and_changes_no_file()
+    [Theory]
+    [InlineData("a sound store", "list")]
+    [InlineData("a killed game's log", "list")]
+    [InlineData("a killed game's log", "get")]
+    [InlineData("a killed game's log and index", "list")]
+    public void Looking_at_a_sound_store_shows_its_values_and_changes_no_file(string found, string command)
     {
         string save = _run.PathOf("s.db");
-        MakeStore(save, ("score", 77));
+        if (found == "a sound store")
+        {
+            MakeStore(save, ("score", 77));
+        }
+        else
+        {
+            // A game killed just after a write leaves its commits in the log beside the file.
+            string live = _run.PathOf("live.db");
+            using var store = SqliteStore.Open(live, TextWriter.Null);
+            store.SetInt("score", 77);
+            // cp, as another program would: .NET's own copy would wait on the lock the open store holds.
+            Shell("cp", live, save);
+            Shell("cp", live + "-wal", save + "-wal");
+            if (found.EndsWith("index", StringComparison.Ordinal)) Shell("cp", live + "-shm", save + "-shm");
+        }
         var before = Snapshot();
 
-        var run = Prefs("list", "--save", save);
+        var run = command == "get" ? Prefs("get", "score", "--save", save) : Prefs("list", "--save", save);
 
-        Assert.True(run.ExitCode == 0, run.Stderr);
-        Assert.Contains(run.Stdout.Split('\n'), l => l.StartsWith("score", StringComparison.Ordinal) && l.EndsWith(" 77", StringComparison.Ordinal));
+        Assert.True(run.ExitCode == 0 && run.Stderr == "", run.Stderr);
+        Assert.Contains(run.Stdout.Split('\n'), l => l.StartsWith(command == "get" ? "77" : "score", StringComparison.Ordinal) && l.EndsWith("77", StringComparison.Ordinal));
         Assert.Equal(before, Snapshot());
     }
 
@@ -167,8 +185,11 @@ public sealed class SaveStoreFaultTests : IDisposable
         }
     }
 
-    // Every file in the folder with its bytes, to see that looking changed nothing.
+    // Every file in the folder with its size, change time, mode and bytes, to see that looking changed and made nothing.
     SortedDictionary<string, string> Snapshot() =>
-        new(Directory.GetFiles(_run.Dir, "*", SearchOption.AllDirectories)
-            .ToDictionary(f => f, f => Convert.ToHexString(File.ReadAllBytes(f))), StringComparer.Ordinal);
+        new(Directory.GetFiles(_run.Dir, "*", SearchOption.AllDirectories).ToDictionary(f => f, f =>
+        {
+            var info = new FileInfo(f);
+            return $"{info.Length} {info.LastWriteTimeUtc.Ticks} {info.UnixFileMode} {Convert.ToHexString(File.ReadAllBytes(f))}";
+        }), StringComparer.Ordinal);
 }
