@@ -33,7 +33,8 @@ public sealed class HookOrderTests
           { "name": "Lazy", "active": false, "components": [{ "type": "Stamp", "label": "lazy", "startOrder": -10 }] },
           { "name": "Posed", "components": [
             { "type": "Animator", "defaultState": "Hold", "states": [
-              { "name": "Hold", "length": 1, "loop": true, "tracks": [{ "path": "", "property": "Position", "keys": [[0, 5, 0, 0], [1, 5, 0, 0]] }] } ] },
+              { "name": "Hold", "length": 1, "loop": true,
+                "tracks": [{ "path": "", "property": "Position", "keys": [[0, 5, 0, 0], [1, 5, 0, 0]] }] } ] },
             { "type": "Pusher" } ] }
         ] }
         """;
@@ -57,7 +58,8 @@ public sealed class HookOrderTests
         var (world, log) = Boot();
         using var _ = world;
         world.Step();
-        Assert.Equal(["early.Start", "late.Start", "early.Fixed", "late.Fixed", "early.Update", "late.Update", "early.Late", "late.Late"], log);
+        Assert.Equal(["early.Start", "late.Start", "early.Fixed", "late.Fixed", "early.Update", "late.Update", "early.Late", "late.Late"],
+            log);
 
         var lazy = world.Game.Objects.Active.RootObjects.Single(o => o.Name == "Lazy");
         lazy.GetComponent<Stamp>()!.Log = log;

@@ -27,7 +27,8 @@ internal sealed class TestWorld : IDisposable
         Boot(sceneJson, new VirtualFrameClock(), register, files);
 
     /// <summary>A world whose frames last as long as <paramref name="clock"/> says.</summary>
-    public static TestWorld Boot(string sceneJson, IFrameClock clock, Action<ComponentRegistry>? register = null, params (string Path, string Json)[] files)
+    public static TestWorld Boot(string sceneJson, IFrameClock clock, Action<ComponentRegistry>? register = null,
+        params (string Path, string Json)[] files)
     {
         var world = new TestWorld();
         world.Write("scenes/00-main.json", sceneJson);
