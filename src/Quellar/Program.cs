@@ -17,7 +17,7 @@ public static class Program
         try
         {
             // QUELLAR_TEST_CRASH=main (or 1)|thread|task makes an error no rule foresees there, so the tests can
-            // see the last-resort handler at work. Read here only; not in --help.
+            // see the last-resort handler at work. For the tests only: read here, and in neither --help nor the README.
             CrashReport.Provoke(Environment.GetEnvironmentVariable("QUELLAR_TEST_CRASH"));
             int code = Run(args, errors);
             // Whatever still sits in a buffer fails here, inside the handling below, not at exit.

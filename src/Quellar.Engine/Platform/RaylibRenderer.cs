@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quellar.Engine.Content;
-using Quellar.Engine.Particles;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
@@ -34,15 +33,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly Texture2D _white;
     RlMaterial _material, _instancedMaterial;
 
-    readonly List<MeshRenderer> _renderers = [];
-    readonly List<Text3D> _texts = [];
-    readonly List<ParticleSystem> _systems = [];
+    readonly FrameContents _contents = new();
     readonly List<DrawItem> _opaque = [], _transparent = [], _single = [];
     readonly List<DrawItem>[] _byShape = [[], [], [], []];
     Matrix4x4[] _instances = new Matrix4x4[256];
     GameRuntime? _watched;
     Scene? _uploadedFor;
-    Camera? _camera;
     Camera3D _camera3D;
     ViewFrustum _frustum;
     int _drawCalls;
@@ -103,11 +99,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         Watch(game);
-        Gather(game.Objects);
+        _contents.Gather(game);
+        _opaque.Clear();
+        _transparent.Clear();
+        var camera = _contents.Camera;
         int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
         _drawCalls = 0;
         int culled = 0, instanced = 0, particles = 0;
-        if (_camera is { } camera)
+        if (camera is not null)
         {
             culled = Prepare(camera, width, height);
             // The glow's own buffers are drawn before anything goes on screen: switching away from the window's
@@ -116,14 +115,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (glow) _drawCalls += _glow.DrawCalls;
             LightByGlow(glow, width, height);
         }
-        Raylib.ClearBackground((_camera?.Background ?? new Rendering.Color(0.1f, 0.1f, 0.14f)).ToRaylib());
-        if (_camera is not null)
+        Raylib.ClearBackground((camera?.Background ?? new Rendering.Color(0.1f, 0.1f, 0.14f)).ToRaylib());
+        if (camera is not null)
         {
             (instanced, particles) = Draw3D();
             LightByGlow(false, width, height); // the unit is free again before the next frame draws into the light
         }
         if (DrawUi) _ui.Draw(game.Ui.Layout);
-        LastFrame = new RenderStats(_opaque.Count + _transparent.Count, culled, instanced, _drawCalls, _texts.Count, particles,
+        LastFrame = new RenderStats(_opaque.Count + _transparent.Count, culled, instanced, _drawCalls, _contents.Texts.Count, particles,
             Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
@@ -182,42 +181,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _shader.SetGlowLight(width, height, on ? GlowPass.Scale : 0f);
     }
 
-    void Gather(ObjectRegistry objects)
-    {
-        _renderers.Clear();
-        _texts.Clear();
-        _systems.Clear();
-        _opaque.Clear();
-        _transparent.Clear();
-        _camera = null;
-        Walk(objects.Active.RootObjects);
-        Walk(objects.Persistent.RootObjects);
-    }
-
-    void Walk(IReadOnlyList<GameObject> list)
-    {
-        for (int i = 0; i < list.Count; i++) Visit(list[i]);
-    }
-
-    void Visit(GameObject o)
-    {
-        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        // The same choice as GameRuntime.MainCamera, without its per-frame allocations.
-        if (_camera is null && o.Tag == "MainCamera" && o.GetComponent<Camera>() is { Enabled: true } camera) _camera = camera;
-        var components = o.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case MeshRenderer { Enabled: true } r: _renderers.Add(r); break;
-                case Text3D { Enabled: true } t when t.Text.Length > 0: _texts.Add(t); break;
-                case ParticleSystem { Enabled: true, ParticleCount: > 0 } p: _systems.Add(p); break;
-            }
-        }
-        var transform = o.Transform;
-        for (int i = 0; i < transform.ChildCount; i++) Visit(transform.GetChild(i).GameObject);
-    }
-
     /// <summary>The frame's view: culls and sorts the meshes into opaque and see-through, sets the camera and the
     /// shaders' light and fog. Returns how many meshes were culled.</summary>
     int Prepare(Camera camera, int width, int height)
@@ -252,10 +215,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
             foreach (var item in _transparent) DrawSingle(item);
             Rlgl.EnableDepthMask();
         }
-        _texts3D.Draw(_texts);
+        _texts3D.Draw(_contents.Texts);
         int particles = 0;
-        foreach (var s in _systems) particles += s.ParticleCount;
-        _particles.Draw(_systems, _frustum);
+        foreach (var s in _contents.Systems) particles += s.ParticleCount;
+        _particles.Draw(_contents.Systems, _frustum);
         Raylib.EndMode3D();
         return (instanced, particles);
     }
@@ -265,7 +228,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         int culled = 0;
-        foreach (var r in _renderers)
+        foreach (var r in _contents.Renderers)
         {
             var world = r.MeshToWorld;
             var (centre, radius) = ViewFrustum.Bounds(world);

@@ -12,13 +12,13 @@ namespace Quellar.Engine.Runtime;
 public sealed class HeadlessHost : IDisposable
 {
     /// <param name="options">The runtime's content, components, store, seed and trace; its input must be scripted
-    /// and its clock virtual (the defaults), or the run would depend on the machine.</param>
+    /// and its clock virtual (the default) or manual (a test's), or the run would depend on the machine.</param>
     public HeadlessHost(RuntimeOptions options)
     {
         if (options.Input is not ScriptedInput input)
             throw new ArgumentException("a headless game reads scripted input", nameof(options));
-        if (options.FrameClock is not VirtualFrameClock)
-            throw new ArgumentException("a headless game runs on the virtual clock", nameof(options));
+        if (options.FrameClock is not (VirtualFrameClock or ManualFrameClock))
+            throw new ArgumentException("a headless game runs on a virtual or manual clock", nameof(options));
         Input = input;
         Game = new GameRuntime(options);
         Game.Scenes.WaitForBackgroundLoads = true;

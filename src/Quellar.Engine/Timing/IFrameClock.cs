@@ -18,6 +18,15 @@ public sealed class VirtualFrameClock(double step = 1.0 / 60.0) : IFrameClock
     public double NextFrame() => Step;
 }
 
+/// <summary>Frames as long as a test says: each lasts <see cref="Next"/> seconds until it is changed.</summary>
+public sealed class ManualFrameClock : IFrameClock
+{
+    /// <summary>The length of the coming frames in seconds (1/60 s until set).</summary>
+    public double Next { get; set; } = 1.0 / 60.0;
+    /// <inheritdoc/>
+    public double NextFrame() => Next;
+}
+
 /// <summary>Measures the wall clock between frames.</summary>
 public sealed class RealFrameClock : IFrameClock
 {

@@ -21,7 +21,8 @@ public sealed class SwipeBall : Behaviour, IStart, IUpdate, IFixedUpdate
     public Vector3 _mouseStartPos;
     public Vector3 PlayerStartPos;
 
-    const float HalfRoad = 5.5f;
+    /// <summary>How far from the middle the ball's centre may go: the road's inner edge (±6) less the ball's radius.</summary>
+    public const float HalfRoad = 5.5f;
 
     public void Start()
     {

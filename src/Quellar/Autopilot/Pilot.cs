@@ -20,7 +20,6 @@ namespace Quellar.Autopilot;
 /// </summary>
 public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, HostOverlay? host = null, int waitFrames = 0)
 {
-    const float HalfRoad = 5.5f;
     const float BallRadius = 0.5f;
     const float Margin = 0.3f;
     const float Near = 7f;       // obstacles this close ahead must be avoided now
@@ -176,7 +175,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
             obstacles.Add((min.X - BallRadius - Margin, max.X + BallRadius + Margin, MathF.Max(0, ahead)));
         }
         float x = ball.Position.X, best = x, bestCost = float.MaxValue;
-        for (float lane = -HalfRoad; lane <= HalfRoad + 0.001f; lane += 0.25f)
+        for (float lane = -SwipeBall.HalfRoad; lane <= SwipeBall.HalfRoad + 0.001f; lane += 0.25f)
         {
             float cost = MathF.Abs(lane - x);
             foreach (var (minX, maxX, ahead) in obstacles)

@@ -1,6 +1,7 @@
 using Quellar.Engine.Host;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.Tests.Support;
+using Quellar.Engine.Timing;
 
 namespace Quellar.Engine.Tests.Host;
 
@@ -15,7 +16,24 @@ public sealed class HostLinkTests
         public Listener()
         {
             DeclareHostEntry("Hello", arg => Heard.Add($"{arg}@{Game.Clock.FrameCount}"));
+            DeclareHostEntry("Relay", arg => Game.Host.Post("Sdk", "Hello", arg));
             DeclareRoutine("Secret", () => SecretRan = true);
+        }
+    }
+
+    /// <summary>Posts "Hello" once, from the hook named in <see cref="When"/>.</summary>
+    internal sealed class LatePoster : Behaviour, IFixedUpdate, IUpdate, ILateUpdate
+    {
+        public string? When { get; set; }
+        public void FixedUpdate() => PostIn("FixedUpdate");
+        public void Update() => PostIn("Update");
+        public void LateUpdate() => PostIn("LateUpdate");
+
+        public void PostIn(string hook)
+        {
+            if (When != hook) return;
+            When = null;
+            Game.Host.Post("Sdk", "Hello", hook);
         }
     }
 
@@ -59,6 +77,29 @@ public sealed class HostLinkTests
         Assert.Contains("'Nobody.Hello' dropped: no active object", lines[2]);
         Assert.Contains(@"'Sdk.Hel\nlo'", lines[3]);
         Assert.Contains("\"event\":\"host_message\",\"object\":\"Sdk\",\"method\":\"Hello\",\"arg\":\"one\"", trace.ToString());
+    }
+
+    [Theory]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("FrameEnded")]
+    [InlineData("Relay")] // an entry point posting while the messages are delivered
+    public void A_message_posted_after_the_frame_delivered_its_messages_waits_for_the_next_frame(string from)
+    {
+        // Frames of one physics step each, so the fixed hook runs in every frame.
+        using var w = TestWorld.Boot("""
+            { "name": "Main", "objects": [ { "name": "Sdk", "components": [{ "type": "Listener" }, { "type": "LatePoster" }] } ] }
+            """, new ManualFrameClock { Next = 0.02 }, r => { r.Register<Listener>(); r.Register<LatePoster>(); });
+        var listener = w.Object("Sdk").GetComponent<Listener>()!;
+        var poster = w.Object("Sdk").GetComponent<LatePoster>()!;
+        w.Game.FrameEnded += () => poster.PostIn("FrameEnded");
+        w.Step();
+        long frame = w.Game.Clock.FrameCount + 1;
+        if (from == "Relay") w.Game.Host.Post("Sdk", "Relay", from);
+        else poster.When = from;
+        w.Step(3);
+        Assert.Equal([$"{from}@{frame + 1}"], listener.Heard);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Quellar.Engine.Content;
 using Quellar.Engine.Input;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
+using Quellar.Engine.Timing;
 
 namespace Quellar.Engine.Tests.Support;
 
@@ -22,7 +23,12 @@ internal sealed class TestWorld : IDisposable
     public string Root => _root;
 
     /// <summary>A world whose first scene is <paramref name="sceneJson"/>; other files by relative path.</summary>
-    public static TestWorld Boot(string sceneJson, Action<ComponentRegistry>? register = null, params (string Path, string Json)[] files)
+    public static TestWorld Boot(string sceneJson, Action<ComponentRegistry>? register = null, params (string Path, string Json)[] files) =>
+        Boot(sceneJson, new VirtualFrameClock(), register, files);
+
+    /// <summary>A world whose frames last as long as <paramref name="clock"/> says.</summary>
+    public static TestWorld Boot(string sceneJson, IFrameClock clock, Action<ComponentRegistry>? register = null,
+        params (string Path, string Json)[] files)
     {
         var world = new TestWorld();
         world.Write("scenes/00-main.json", sceneJson);
@@ -32,7 +38,7 @@ internal sealed class TestWorld : IDisposable
         register?.Invoke(registry);
         world._host = new HeadlessHost(new RuntimeOptions
         {
-            ContentRoot = world._root, Components = registry, Seed = 7,
+            ContentRoot = world._root, Components = registry, Seed = 7, FrameClock = clock,
             EngineOptions = new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 }, // the UI tests lay out on it
         }).Boot();
         return world;

@@ -46,18 +46,36 @@ public sealed class RewardedReplayTests
         Assert.Equal(1, g.World.Store.GetInt("LvlNum"));
     }
 
-    [Fact]
-    public void A_video_that_ends_after_the_player_went_on_to_the_next_stage_replays_nothing()
+    // Next Stage waits a real second before it loads the next level: a reward may come while the panel is gone
+    // but the level it was asked on is still there.
+    [Theory]
+    [InlineData("as the panel closes")]
+    [InlineData("while the next level loads")]
+    [InlineData("once the next level has started")]
+    [InlineData("once the next level is complete too")] // its panel is up, but it is not the panel that asked
+    public void A_video_that_ends_after_the_player_pressed_next_stage_replays_nothing(string when)
     {
         var (g, loads) = CompleteAndAskForReplay();
         using var _ = g;
         g.World.Tap("Next Stage btn");
-        g.World.StepUntil(() => loads.Count == 1, 180);
-        g.World.Step();
+        Assert.False(g.Object("CompletePanel").GetComponent<CanvasGroup>()!.BlocksRaycasts);
+        if (when == "while the next level loads") g.StepSeconds(0.5);
+        if (when.StartsWith("once", StringComparison.Ordinal))
+        {
+            g.World.StepUntil(() => loads.Count == 1, 180);
+            g.World.Step();
+        }
+        bool secondPanel = when == "once the next level is complete too";
+        if (secondPanel)
+        {
+            BallManager.BallManagerClass!.LevelPassed();
+            g.World.Step();
+        }
 
-        g.ToBridge("onAdComplete", "40", "5");
+        Assert.Empty(g.Host.During(() => g.ToBridge("onAdComplete", "40", "5")));
         g.StepSeconds(2);
         Assert.Single(loads);
-        Assert.Equal(1, g.World.Store.GetInt("LvlNum"));
+        Assert.Equal(secondPanel ? 2 : 1, g.World.Store.GetInt("LvlNum"));
+        Assert.Equal("2", g.Object("Number").GetComponent<UiText>()!.Text);
     }
 }
