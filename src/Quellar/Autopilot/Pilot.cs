@@ -8,6 +8,7 @@ using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
 using Quellar.Game.Level;
 using Quellar.Game.Play;
+using Quellar.Game;
 
 namespace Quellar.Autopilot;
 
@@ -49,7 +50,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
         if (_cooldown > 0) { _cooldown--; return; }
         if (WaitForHost()) return;
         var controller = MenuMangarer_Brevok.MenuMangarer_BrevokCls;
-        if (controller is null || controller.GameObject.IsDestroyed || game.Scenes.ActiveScene.Name != "Quellar") return;
+        if (controller is null || controller.GameObject.IsDestroyed || game.Scenes.ActiveScene.Name != GameDefinition.GameScene) return;
         if (_scene != game.Scenes.ActiveScene)
         {
             _scene = game.Scenes.ActiveScene;
