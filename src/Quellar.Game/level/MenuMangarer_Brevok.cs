@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellar.Engine.Animation;
 using Quellar.Engine.Audio;
+using Quellar.Engine.Content;
 using Quellar.Engine.Maths;
 using Quellar.Engine.Particles;
 using Quellar.Engine.Rendering;
@@ -8,7 +9,6 @@ using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
 using Quellar.Game.Ads;
 using Quellar.Game.Progress;
-using Quellar.Engine.Content;
 
 namespace Quellar.Game.Level;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Quellar.Engine.Animation;
+using Quellar.Engine.Content;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Scenes;
 using Quellar.Game.Level;
-using Quellar.Engine.Content;
 
 namespace Quellar.Game.Objects;
 

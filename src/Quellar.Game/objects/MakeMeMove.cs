@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quellar.Engine.Scenes;
 using Quellar.Engine.Content;
+using Quellar.Engine.Scenes;
 
 namespace Quellar.Game.Objects;
 

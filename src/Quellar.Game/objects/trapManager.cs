@@ -1,7 +1,7 @@
+using Quellar.Engine.Content;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Scenes;
-using Quellar.Engine.Content;
 
 namespace Quellar.Game.Objects;
 

@@ -1,5 +1,6 @@
 using Quellar.Engine.Animation;
 using Quellar.Engine.Audio;
+using Quellar.Engine.Content;
 using Quellar.Engine.Particles;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
@@ -10,7 +11,6 @@ using Quellar.Game.Ads;
 using Quellar.Game.Level;
 using Quellar.Game.Objects;
 using Quellar.Game.Progress;
-using Quellar.Engine.Content;
 
 namespace Quellar.Game.Play;
 

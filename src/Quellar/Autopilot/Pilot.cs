@@ -6,9 +6,9 @@ using Quellar.Engine.Rendering;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
+using Quellar.Game;
 using Quellar.Game.Level;
 using Quellar.Game.Play;
-using Quellar.Game;
 
 namespace Quellar.Autopilot;
 

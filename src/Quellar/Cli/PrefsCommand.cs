@@ -1,8 +1,8 @@
 using System.Globalization;
 using Quellar.Engine.Store;
 using Quellar.Engine.Text;
-using Quellar.Game.Progress;
 using Quellar.Game;
+using Quellar.Game.Progress;
 
 namespace Quellar.Cli;
 
