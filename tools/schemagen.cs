@@ -7,5 +7,5 @@ using Quellar.Game;
 
 string root = Path.GetFullPath(Path.Combine(AppContext.GetData("EntryPointFileDirectoryPath") as string ?? "tools", ".."));
 string path = Path.Combine(root, "content", "level.schema.json");
-File.WriteAllText(path, ContentSchema.ForLevels(GameComponents.Create()));
+File.WriteAllText(path, ContentSchema.ForLevels(GameDefinition.Create()));
 Console.WriteLine($"wrote {path}");

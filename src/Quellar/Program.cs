@@ -2,6 +2,7 @@ using Quellar.Cli;
 using Quellar.Engine.Content;
 using Quellar.Engine.Platform;
 using Quellar.Engine.Store;
+using Quellar.Game;
 using Quellar.Hosting;
 
 namespace Quellar;
@@ -18,7 +19,7 @@ public static class Program
         {
             // QUELLAR_TEST_CRASH=main (or 1)|thread|task makes an error no rule foresees there, so the tests can
             // see the last-resort handler at work. For the tests only: read here, and in neither --help nor the README.
-            CrashReport.Provoke(Environment.GetEnvironmentVariable("QUELLAR_TEST_CRASH"));
+            CrashReport.Provoke(Environment.GetEnvironmentVariable(GameDefinition.Create().Variable("TEST_CRASH")));
             int code = Run(args, errors);
             // Whatever still sits in a buffer fails here, inside the handling below, not at exit.
             Console.Out.Flush();

@@ -23,7 +23,7 @@ internal sealed class RoadScene : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         File.WriteAllText(Path.Combine(_root, "scenes", "00-bench.json"), """{ "name": "Bench", "objects": [] }""");
-        Game = new GameRuntime(new RuntimeOptions { ContentRoot = _root, Components = ComponentRegistry.WithEngineTypes(), EngineOptions = new EngineOptions(), Seed = 1 });
+        Game = new GameRuntime(new RuntimeOptions { ContentRoot = _root, Definition = GameDescription.Bare(), Seed = 1 });
         Game.Boot();
 
         int rows = (count + 11) / 12;

@@ -21,14 +21,14 @@ int window = settleLoads / 2;
 const double Tolerance = 0.10;
 const int StallFrames = 30_000;
 
-var content = new ContentLibrary(ContentLibrary.FindDefaultRoot());
+var content = new ContentLibrary(ContentLibrary.FindDefaultRoot(GameDefinition.Create()));
 int levelCount = Directory.GetFiles(Path.Combine(content.Root, "levels"), "*.json").Length;
 string folder = Directory.CreateTempSubdirectory("quellar-soak-").FullName;
 var problems = new StringWriter();
 using var store = SqliteStore.Open(Path.Combine(folder, "save.db"), problems);
 using var host = new HeadlessHost(new RuntimeOptions
 {
-    ContentRoot = content.Root, Library = content, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(),
+    ContentRoot = content.Root, Library = content, Definition = GameDefinition.Create(),
     Store = store, Input = new ScriptedInput(), Seed = 11,
 });
 var game = host.Game;
@@ -54,7 +54,7 @@ for (int load = 0; load < loads;)
     scene = game.Scenes.ActiveScene;
     sinceLoad = 0;
     load++;
-    if (game.Scenes.ActiveScene.Name == "Quellar" && MenuMangarer_Brevok.MenuMangarer_BrevokCls is not null)
+    if (game.Scenes.ActiveScene.Name == GameDefinition.GameScene && MenuMangarer_Brevok.MenuMangarer_BrevokCls is not null)
     {
         played[Math.Clamp(store.GetInt("LvlNum"), 0, levelCount - 1)]++;
         pilot = new Pilot(game, host.Input, straight: ++gameLoads % 7 == 3);

@@ -73,11 +73,17 @@ public sealed class Animator : Component, IOnEnable, IUpdate
         foreach (var e in state.Events)
         {
             if (e.Time <= after || e.Time > upTo) continue;
-            if (Target(e.Path) is { } host)
-                foreach (var c in host.Components)
-                    if (c is Behaviour b && b.HasRoutine(e.Routine)) { b.GetRoutine(e.Routine)(); break; }
+            if (Target(e.Path) is { } host && !Call(host, e.Routine))
+                Game.Problems.Once($"no behaviour on '{Text.Echo.Value(host.Path)}' declares the routine '{Text.Echo.Value(e.Routine)}'; event skipped");
             if (!ReferenceEquals(state, _current)) return; // the event switched state
         }
+    }
+
+    static bool Call(GameObject host, string routine)
+    {
+        foreach (var c in host.Components)
+            if (c is Behaviour b && b.HasRoutine(routine)) { b.GetRoutine(routine)(); return true; }
+        return false;
     }
 
     void Sample(AnimationState state, float t)

@@ -117,21 +117,22 @@ public sealed partial class ContentLibrary(string root)
         return full;
     }
 
-    /// <summary>Finds the shipped content folder: the one QUELLAR_CONTENT names, else beside the program or in the
-    /// source tree above it.</summary>
-    public static string FindDefaultRoot()
+    /// <summary>Finds the shipped content folder: the one the game's <c>NAME_CONTENT</c> variable names, else beside
+    /// the program or in the source tree above it.</summary>
+    public static string FindDefaultRoot(Runtime.GameDescription game)
     {
-        var env = Environment.GetEnvironmentVariable("QUELLAR_CONTENT");
+        string variable = game.Variable("CONTENT");
+        var env = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(env))
         {
             if (Directory.Exists(Path.Combine(env, "scenes"))) return env;
-            throw new DirectoryNotFoundException($"QUELLAR_CONTENT names '{Echo.Line(env)}', which is not a content folder (it has no scenes/ folder)");
+            throw new DirectoryNotFoundException($"{variable} names '{Echo.Line(env)}', which is not a content folder (it has no scenes/ folder)");
         }
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
             if (Directory.Exists(Path.Combine(candidate, "scenes"))) return candidate;
         }
-        throw new DirectoryNotFoundException("cannot find the content folder (set QUELLAR_CONTENT)");
+        throw new DirectoryNotFoundException($"cannot find the content folder (set {variable})");
     }
 }

@@ -24,9 +24,11 @@ public sealed class ContentSchema
 
     ContentSchema() { }
 
-    /// <summary>The schema of a level file (an included file: one object, never a template), as indented text.</summary>
-    public static string ForLevels(ComponentRegistry registry)
+    /// <summary>The schema of a level file of <paramref name="game"/> (an included file: one object, never a template),
+    /// as indented text.</summary>
+    public static string ForLevels(Runtime.GameDescription game)
     {
+        var registry = game.Components;
         var schema = new ContentSchema();
         var components = new JsonArray();
         foreach (var name in registry.Names.Order(StringComparer.Ordinal))
@@ -51,7 +53,7 @@ public sealed class ContentSchema
         var root = new JsonObject
         {
             ["$schema"] = "https://json-schema.org/draft/2020-12/schema",
-            ["title"] = "Quellar level",
+            ["title"] = $"{game.Name} level",
             ["description"] = $"One level: an object tree with components. Every number lies within ±{NumberLimits.Largest:0}.",
         };
         foreach (var (k, v) in ObjectFields(level: true)) root[k] = v?.DeepClone();

@@ -16,11 +16,13 @@ public sealed class HostLink
     readonly ConcurrentQueue<HostMessage> _inbox = new();
     readonly TraceLog _trace;
     readonly ObjectRegistry _objects;
+    readonly string _prefix;
 
-    internal HostLink(TraceLog trace, ObjectRegistry objects)
+    internal HostLink(TraceLog trace, ObjectRegistry objects, string prefix)
     {
         _trace = trace;
         _objects = objects;
+        _prefix = prefix;
     }
 
     /// <summary>The activity, or null on a machine without one (every call is skipped, no message arrives).</summary>
@@ -73,7 +75,7 @@ public sealed class HostLink
     {
         if (_objects.Find(message.Target) is not { } target)
         {
-            Errors.WriteLine($"quellar: host message {Describe(message)} dropped: no active object of that name");
+            Errors.WriteLine($"{_prefix}: host message {Describe(message)} dropped: no active object of that name");
             return;
         }
         bool delivered = false;
@@ -87,7 +89,7 @@ public sealed class HostLink
             if (target.IsDestroyed) break;
         }
         if (!delivered)
-            Errors.WriteLine($"quellar: host message {Describe(message)} dropped: not an entry point of that object");
+            Errors.WriteLine($"{_prefix}: host message {Describe(message)} dropped: not an entry point of that object");
     }
 
     /// <summary>The message's address, masked and cut short, so it stays one line.</summary>

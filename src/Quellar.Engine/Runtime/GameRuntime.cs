@@ -16,11 +16,9 @@ public sealed class RuntimeOptions
 {
     /// <summary>The content folder: scenes, templates and levels.</summary>
     public required string ContentRoot { get; init; }
-    /// <summary>The component types scene files may name, the engine's and the game's.</summary>
-    public required ComponentRegistry Components { get; init; }
-    /// <summary>What the game says about itself: its screen (used headless), title, font and light. Required, so that
-    /// no way of booting the game can forget it and run on the engine's neutral screen.</summary>
-    public required EngineOptions EngineOptions { get; init; }
+    /// <summary>The game: its names, components, sounds, scenes, screen, font and light. Required, so that no way of
+    /// booting the game can forget part of it.</summary>
+    public required GameDescription Definition { get; init; }
     /// <summary>Where saved values live; in memory unless the program opens a save file.</summary>
     public IKeyValueStore Store { get; init; } = new MemoryStore();
     /// <summary>Pointer and keys: the window's, or scripted for headless runs and tests.</summary>
@@ -61,9 +59,8 @@ public sealed class GameRuntime : IDisposable
     {
         Current = this;
         Content = options.Library ?? new ContentLibrary(options.ContentRoot);
-        Components = options.Components;
-        EngineOptions = options.EngineOptions;
-        Screen = new ScreenInfo(options.EngineOptions);
+        Definition = options.Definition;
+        Screen = new ScreenInfo(Definition.Options);
         Store = options.Store;
         Input = options.Input;
         FrameClock = options.FrameClock;
@@ -78,15 +75,18 @@ public sealed class GameRuntime : IDisposable
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld(this);
         Vibration = new Devices.Vibration(Trace);
-        Host = new Host.HostLink(Trace, Objects);
+        Problems = new ProblemLog(Definition.Id);
+        Host = new Host.HostLink(Trace, Objects, Definition.Id);
     }
 
     /// <summary>Parsed content files, shared with other runtimes when the options say so.</summary>
     public ContentLibrary Content { get; }
+    /// <summary>The game this runtime runs; every name content may use comes from it.</summary>
+    public GameDescription Definition { get; }
     /// <summary>The component types scene files may name.</summary>
-    public ComponentRegistry Components { get; }
+    public ComponentRegistry Components => Definition.Components;
     /// <summary>What the game says about itself: its screen, title, font and light.</summary>
-    public EngineOptions EngineOptions { get; }
+    public EngineOptions EngineOptions => Definition.Options;
     /// <summary>Builds objects from scene files and templates.</summary>
     public SceneBuilder Builder { get; }
     /// <summary>The saved values.</summary>
@@ -105,6 +105,8 @@ public sealed class GameRuntime : IDisposable
     public GameClock Clock { get; }
     /// <summary>Game events for tests and tools (--trace).</summary>
     public TraceLog Trace { get; }
+    /// <summary>Names content gave that no longer resolve, each reported once.</summary>
+    public ProblemLog Problems { get; }
     /// <summary>Diagnostics from game code, kept off stdout.</summary>
     public DebugLog Debug { get; } = new();
     /// <summary>Timed sequences, advanced once a frame after the updates.</summary>

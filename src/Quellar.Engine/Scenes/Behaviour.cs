@@ -14,6 +14,13 @@ public abstract class Behaviour : Component
     /// <summary>Makes <paramref name="action"/> callable by <paramref name="name"/> (delayed calls, buttons, animation events).</summary>
     protected void DeclareRoutine(string name, Action action) => (_routines ??= [])[name] = action;
 
+    /// <summary>The names of the routines this behaviour declared: all that buttons, animation events and delayed
+    /// calls can reach on it.</summary>
+    public IEnumerable<string> Routines => _routines?.Keys ?? Enumerable.Empty<string>();
+
+    /// <summary>The names of the host entry points this behaviour declared.</summary>
+    public IEnumerable<string> HostEntries => _hostEntries?.Keys ?? Enumerable.Empty<string>();
+
     /// <summary>True when this behaviour declared a routine named <paramref name="name"/>.</summary>
     internal bool HasRoutine(string name) => _routines?.ContainsKey(name) == true;
 

@@ -11,12 +11,13 @@ public sealed class RoutineCall
     /// <summary>The declared routine's name.</summary>
     public string Routine { get; set; } = "";
 
-    /// <summary>Calls the routine on the first behaviour of the target that declares it; nothing if the target is gone.</summary>
+    /// <summary>Calls the routine on the first behaviour of the target that declares it; nothing if the target is gone.
+    /// A routine no behaviour declares was refused at start, so it is reported once and skipped.</summary>
     internal void Invoke()
     {
         if (Target is null || Target.IsDestroyed) return;
         foreach (var c in Target.Components)
             if (c is Behaviour b && b.HasRoutine(Routine)) { b.GetRoutine(Routine)(); return; }
-        throw new InvalidOperationException($"no behaviour on '{Target.Path}' declares the routine '{Routine}'");
+        Target.Runtime.Problems.Once($"no behaviour on '{Text.Echo.Value(Target.Path)}' declares the routine '{Text.Echo.Value(Routine)}'; call skipped");
     }
 }

@@ -5,7 +5,7 @@ public sealed class Scene(string name, string path, int buildIndex)
 {
     internal readonly List<GameObject> Roots = [];
 
-    /// <summary>The scene's name ("Quellar").</summary>
+    /// <summary>The scene's name, as its file gives it.</summary>
     public string Name { get; } = name;
     /// <summary>The scene's path ("Scenes/Quellar").</summary>
     public string Path { get; } = path;

@@ -44,7 +44,7 @@ public sealed class SceneManager
     /// <summary>Loads the scene at <paramref name="buildIndex"/> at the end of this frame.</summary>
     public void LoadScene(int buildIndex) => _pending = Entry(buildIndex.ToString(), e => e.Index == buildIndex);
 
-    /// <summary>Loads by name ("Quellar") or by path ("Scenes/Quellar").</summary>
+    /// <summary>Loads by name ("Main") or by path ("Scenes/Main").</summary>
     public void LoadScene(string nameOrPath) => _pending = Lookup(nameOrPath);
 
     /// <summary>

@@ -55,21 +55,21 @@ public sealed class AdManager : SingletonBehaviour<AdManager>, IUpdate
     public void PlayBanner()
     {
         if (bannerIsOpened || bannerCloseTimes > 4) return;
-        Call("PlayBanner");
+        Call(HostProtocol.Calls.PlayBanner);
     }
 
     /// <summary>Asks the host for a native ad on the channels that have one; returns at once.</summary>
     public void PlayNative()
     {
         if (CurrentChannel is ChannelType.ChannelType_Oppo or ChannelType.ChannelType_Vivo or ChannelType.ChannelType_Mi or ChannelType.ChannelType_HuaWei)
-            Call("PlayNative1");
+            Call(HostProtocol.Calls.PlayNative);
     }
 
     /// <summary>Plays a reward video; <paramref name="onAdPlayed"/> runs when the host reports it played.</summary>
     public void PlayRewardVideo(Action? onAdPlayed)
     {
         this.onAdPlayed = onAdPlayed;
-        Call("PlayRewardVideo", true);
+        Call(HostProtocol.Calls.PlayRewardVideo, true);
     }
 
     /// <summary>On the Oppo channel, every third call plays a video that rewards nothing.</summary>
@@ -79,17 +79,17 @@ public sealed class AdManager : SingletonBehaviour<AdManager>, IUpdate
         if (++rewardVideoPlayTimes < 3) return;
         rewardVideoPlayTimes = 0;
         onAdPlayed = null;
-        Call("PlayRewardVideo", false);
+        Call(HostProtocol.Calls.PlayRewardVideo, false);
     }
 
     public void PlayFullScreenVideo()
     {
-        if (CurrentChannel is ChannelType.ChannelType_Meta or ChannelType.ChannelType_Pangle) Call("PlayFullScreenVideo");
+        if (CurrentChannel is ChannelType.ChannelType_Meta or ChannelType.ChannelType_Pangle) Call(HostProtocol.Calls.PlayFullScreenVideo);
     }
 
-    public void MoreGames() => Call("MoreGames");
+    public void MoreGames() => Call(HostProtocol.Calls.MoreGames);
 
-    public void Quit() => Call("Quit");
+    public void Quit() => Call(HostProtocol.Calls.Quit);
 
     /// <summary>The banner start-up sequence, not yet started: a short pause, then the first banner and the cycle.</summary>
     public IEnumerable<Wait?> InitAd()

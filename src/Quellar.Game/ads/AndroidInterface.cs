@@ -34,20 +34,20 @@ public sealed class AndroidInterface : SingletonBehaviour<AndroidInterface>, IUp
         jc?.Call(method);
     }
 
-    public void GameStart() => Call("GameStart");
-    public void GameFinish() => Call("GameFinish");
+    public void GameStart() => Call(HostProtocol.Calls.GameStart);
+    public void GameFinish() => Call(HostProtocol.Calls.GameFinish);
 
     public void PlayAd(Action? onAdPlayed)
     {
         this.onAdPlayed = onAdPlayed;
-        Call("PlayAd");
+        Call(HostProtocol.Calls.PlayAd);
     }
 
     public void OnAdPlayed() => onAdPlayed?.Invoke();
 
-    public void ContactUsControl() => contactUsControl = jo is not null && jc is not null && jc.CallBoolean("ContactUsControl");
+    public void ContactUsControl() => contactUsControl = jo is not null && jc is not null && jc.CallBoolean(HostProtocol.Calls.ContactUsControl);
 
-    public void Quit() => Call("Quit");
+    public void Quit() => Call(HostProtocol.Calls.Quit);
 
     public void LoadAd() { }
     public void PlayBanner() { }

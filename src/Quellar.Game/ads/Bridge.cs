@@ -5,13 +5,14 @@ namespace Quellar.Game.Ads;
 
 /// <summary>
 /// The line between the ad router and the ad SDKs in the host. Each request is one call on the host; the host's
-/// callback messages arrive at the object named "SDKManager" and raise one of four events with the placement.
+/// callback messages arrive at the object named <see cref="HostProtocol.Objects.Bridge"/> and raise one of four events with the placement.
 /// The router makes it from the template "AdBridge"; it lives across scene loads and a later copy removes itself.
 /// </summary>
 public sealed class Bridge : Behaviour, IAwake
 {
-    public const string ObjectName = "SDKManager";
-    const string RewardVideo = "40", NativeBannerOrPatch = "60", NativeInterstitial = "61";
+    public const string ObjectName = HostProtocol.Objects.Bridge;
+    const string RewardVideo = HostProtocol.Codes.RewardVideo, NativeBannerOrPatch = HostProtocol.Codes.NativeBannerOrPatch;
+    const string NativeInterstitial = HostProtocol.Codes.NativeInterstitial;
 
     public static Bridge? instance;
 
@@ -82,26 +83,26 @@ public sealed class Bridge : Behaviour, IAwake
 
     // ---- requests: one host call each, skipped without a host ----
 
-    public void InitBanner(string adId, string openId, int param, int limit) => Call("initBanner", adId, openId, param, limit);
-    public void InitInterstitialAd(string adId, string openId, int param, int limit) => Call("initInterstitialAd", adId, openId, param, limit);
-    public void InitRewardVideo(string adId, string openId, int param, int limit) => Call("initRewardVideo", adId, openId, param, limit);
-    public void InitNativeBanner(string adId, string openId, int param, int limit) => Call("initNativeBanner", adId, openId, param, limit);
-    public void InitNativePatch(string adId, string openId, int param, int limit) => Call("initNativePatch", adId, openId, param, limit);
-    public void InitNativeInterstitialAd(string adId, string openId, int param, int limit) => Call("initNativeInterstitialAd", adId, openId, param, limit);
+    public void InitBanner(string adId, string openId, int param, int limit) => Call(HostProtocol.Calls.InitBanner, adId, openId, param, limit);
+    public void InitInterstitialAd(string adId, string openId, int param, int limit) => Call(HostProtocol.Calls.InitInterstitialAd, adId, openId, param, limit);
+    public void InitRewardVideo(string adId, string openId, int param, int limit) => Call(HostProtocol.Calls.InitRewardVideo, adId, openId, param, limit);
+    public void InitNativeBanner(string adId, string openId, int param, int limit) => Call(HostProtocol.Calls.InitNativeBanner, adId, openId, param, limit);
+    public void InitNativePatch(string adId, string openId, int param, int limit) => Call(HostProtocol.Calls.InitNativePatch, adId, openId, param, limit);
+    public void InitNativeInterstitialAd(string adId, string openId, int param, int limit) => Call(HostProtocol.Calls.InitNativeInterstitialAd, adId, openId, param, limit);
 
-    public void ShowBanner(int param) => Call("showBanner", param);
-    public void CloseBanner(int param) => Call("closeBanner", param);
-    public void ShowInterstitialAd(int param) => Call("showInterstitialAd", param);
-    public void ShowRewardVideo(int param) => Call("showRewardVideo", param);
-    public void ShowNativeBanner(int param) => Call("showNativeBanner", param);
-    public void CloseNativeBanner(int param) => Call("closeNativeBanner", param);
-    public void ShowNativePatch(int param) => Call("showNativePatch", param);
-    public void CloseNativePatch(int param) => Call("closeNativePatch", param);
-    public void ShowNativeInterstitialAd(int param) => Call("showNativeInterstitialAd", param);
-    public void CloseNativeInterstitialAd(int param) => Call("closeNativeInterstitialAd", param);
+    public void ShowBanner(int param) => Call(HostProtocol.Calls.ShowBanner, param);
+    public void CloseBanner(int param) => Call(HostProtocol.Calls.CloseBanner, param);
+    public void ShowInterstitialAd(int param) => Call(HostProtocol.Calls.ShowInterstitialAd, param);
+    public void ShowRewardVideo(int param) => Call(HostProtocol.Calls.ShowRewardVideo, param);
+    public void ShowNativeBanner(int param) => Call(HostProtocol.Calls.ShowNativeBanner, param);
+    public void CloseNativeBanner(int param) => Call(HostProtocol.Calls.CloseNativeBanner, param);
+    public void ShowNativePatch(int param) => Call(HostProtocol.Calls.ShowNativePatch, param);
+    public void CloseNativePatch(int param) => Call(HostProtocol.Calls.CloseNativePatch, param);
+    public void ShowNativeInterstitialAd(int param) => Call(HostProtocol.Calls.ShowNativeInterstitialAd, param);
+    public void CloseNativeInterstitialAd(int param) => Call(HostProtocol.Calls.CloseNativeInterstitialAd, param);
 
-    public void OnQuitGame() => Call("onQuitGame");
-    public void ShowToast(string msg) => Call("showToast", msg);
+    public void OnQuitGame() => Call(HostProtocol.Calls.OnQuitGame);
+    public void ShowToast(string msg) => Call(HostProtocol.Calls.ShowToast, msg);
 
     void Call(string method, params HostArg[] args)
     {

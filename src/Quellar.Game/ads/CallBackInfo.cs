@@ -8,7 +8,7 @@ namespace Quellar.Game.Ads;
 /// </summary>
 public sealed record CallBackInfo
 {
-    /// <summary>The ad kind: "40" reward video, "60" native banner or patch, "61" native interstitial.</summary>
+    /// <summary>The ad kind, one of <see cref="HostProtocol.Codes"/>.</summary>
     public string type = "";
     /// <summary>The placement number as decimal text.</summary>
     public string param = "";

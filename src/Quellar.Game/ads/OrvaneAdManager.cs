@@ -14,6 +14,9 @@ namespace Quellar.Game.Ads;
 /// </summary>
 public sealed class OrvaneAdManager : Behaviour, IAwake, IUpdate
 {
+    /// <summary>The template the router makes its bridge from.</summary>
+    public const string BridgeTemplate = "AdBridge";
+
     const float RefreshSeconds = 15;
 
     public static OrvaneAdManager? instance;
@@ -63,7 +66,7 @@ public sealed class OrvaneAdManager : Behaviour, IAwake, IUpdate
         }
         instance = this;
         GameObject.DontDestroyOnLoad();
-        Game.Instantiate("AdBridge");
+        Game.Instantiate(BridgeTemplate);
         if (Bridge is { } bridge)
         {
             bridge.RewardCompleteCallBack += RewardVideo;

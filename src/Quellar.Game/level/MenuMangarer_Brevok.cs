@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellar.Engine.Animation;
 using Quellar.Engine.Audio;
+using Quellar.Engine.Content;
 using Quellar.Engine.Maths;
 using Quellar.Engine.Particles;
 using Quellar.Engine.Rendering;
@@ -16,21 +17,29 @@ namespace Quellar.Game.Level;
 /// walls, blocks and ball from the saved colour counters, measures the run and sets the speed. Other behaviours
 /// read its shared record through <see cref="MenuMangarer_BrevokCls"/>.
 /// </summary>
+[FindsObject(ChestPanel, typeof(Animator)), FindsObject(ChestBox, typeof(Animator), Numbered = ChestBoxCount)]
+[FindsObject(FinishTag, ByTag = true), FindsObject(SpaceTag, typeof(MeshRenderer), ByTag = true)]
+[FindsObject(CameraTag, typeof(Camera), ByTag = true)]
 public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
 {
+    const string ChestPanel = "ChestBox Panel", ChestBox = "Chest_", FinishTag = "Finish", SpaceTag = "Space";
+    // Game.MainCamera looks for this tag.
+    const string CameraTag = "MainCamera";
+    const int ChestBoxCount = 11;
+
     public static MenuMangarer_Brevok? MenuMangarer_BrevokCls;
 
     public ParticleSystem? Celebration;
-    public GameObject[] UiElemets = [];
+    [MinEntries(4, "set-up uses elements 0 to 3")] public GameObject[] UiElemets = [];
     public UiSlider? ProgressMeter;
     public Transform? FinishLine;
-    public Transform? Player;
+    [RequiredField("set-up measures the run to it")] public Transform? Player;
     public bool GameStateOn;
     public bool progessoff;
     float dis;
     public int ScoreToCount;
     public float Speed;
-    public Transform[] Levels = [];
+    [MinEntries(1, "there must be a level to play")] public Transform[] Levels = [];
     public UiText? Score_txt;
     public UiText? ShopPanel_Score_txt;
     public UiText? KeyNumber_txt;
@@ -38,16 +47,16 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     public Text3D? Chest_keynumber_txt;
     public GameObject? Coins;
     public MeshRenderer? Space;
-    public Texture[] RoadSkins = [];
+    [MinEntries(6, "the shop sells six road skins")] public Texture[] RoadSkins = [];
     Animator[] ChestBoxAnim = [];
-    public Animator[] Snd_vib_btn = [];
+    [MinEntries(3, "the sound, vibration and colour-aid switches")] public Animator[] Snd_vib_btn = [];
     public Animator? ChestBoxPanel;
-    public MeshRenderer[] RoadElements = [];
+    [MinEntries(3, "the road and the two walls")] public MeshRenderer[] RoadElements = [];
     public GameObject? tips;
-    public Color[] RoadColor = [];
-    public Color[] WallColor = [];
-    public Color[] PlayerColor = [];
-    public Color[] AgainstBlockColor = [];
+    [MinEntries(6, "the saved road colour counts 0 to 5")] public Color[] RoadColor = [];
+    [MinEntries(6, "the saved wall colour counts 0 to 5")] public Color[] WallColor = [];
+    [MinEntries(6, "the saved block colour counts 0 to 5")] public Color[] PlayerColor = [];
+    [MinEntries(6, "the saved block colour counts 0 to 5")] public Color[] AgainstBlockColor = [];
     public Gradient tail = new();
     GameObject[] SkinsObj = [];
     static readonly int EmissionColor = Material.PropertyToID("_EmissionColor");
@@ -97,12 +106,12 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         // objects it drives; the chest's eleven boxes must all be there.
         MenuMangarer_BrevokCls = this;
         MainCam = Game.MainCamera;
-        CameraRotation = Game.Objects.FindWithTag("Finish")?.Transform;
-        Space = Game.Objects.FindWithTag("Space")?.GetComponent<MeshRenderer>();
-        ChestBoxPanel = Game.Objects.Find("ChestBox Panel")?.GetComponent<Animator>();
-        ChestBoxAnim = new Animator[11];
-        for (int i = 0; i <= 10; i++)
-            ChestBoxAnim[i] = Game.Objects.Require("Chest_" + i).Require<Animator>();
+        CameraRotation = Game.Objects.FindWithTag(FinishTag)?.Transform;
+        Space = Game.Objects.FindWithTag(SpaceTag)?.GetComponent<MeshRenderer>();
+        ChestBoxPanel = Game.Objects.Find(ChestPanel)?.GetComponent<Animator>();
+        ChestBoxAnim = new Animator[ChestBoxCount];
+        for (int i = 0; i < ChestBoxCount; i++)
+            ChestBoxAnim[i] = Game.Objects.Require(ChestBox + i).Require<Animator>();
 
         // A saved level past the last one (the set shrank, or the last level was passed) or below zero (left by the
         // reward-video restart) opens the first level.

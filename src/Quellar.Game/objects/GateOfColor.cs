@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quellar.Engine.Animation;
+using Quellar.Engine.Content;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Scenes;
@@ -12,6 +13,7 @@ namespace Quellar.Game.Objects;
 /// of its tag take the wall's colour (grey when the wall shows the ball's own blue), the other blocks take the
 /// ball's former colour, and the gate closes for good. It changes colours only, never tags.
 /// </summary>
+[FindsObject(Play.BallManager.ObjectName)]
 public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
 {
     public MeshRenderer? wall;
@@ -38,7 +40,7 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
 
     public void Start()
     {
-        Player = Game.Objects.Find("Player");
+        Player = Game.Objects.Find(Play.BallManager.ObjectName);
         level = Game.Objects.FindWithTag("level");
         if (gate_color.Length < FixedColors.Length) Array.Resize(ref gate_color, FixedColors.Length);
         FixedColors.CopyTo(gate_color, 0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellar.Engine.Content;
 using Quellar.Engine.Scenes;
 
 namespace Quellar.Game.Objects;
@@ -8,13 +9,14 @@ namespace Quellar.Game.Objects;
 /// <see cref="StopWithMagnitude"/>, by a fixed step per frame only while the ball is nearer than
 /// <see cref="Distace"/>; can also spin it about its own z axis. The road cleaner spares objects carrying it.
 /// </summary>
+[FindsObject(Play.BallManager.ObjectName)]
 public sealed class MakeMeMove : Behaviour, IStart, IUpdate
 {
     const float NearStep = 0.01f;
 
     public float delta = 1.5f;
     public float speed = 2f;
-    public float Distace;
+    [NumberRange(0, 15)] public float Distace;
     Vector3 startPos;
     public bool Rotate;
     GameObject? player;
@@ -24,7 +26,7 @@ public sealed class MakeMeMove : Behaviour, IStart, IUpdate
     public void Start()
     {
         startPos = Transform.LocalPosition;
-        player = Game.Objects.Find("Player");
+        player = Game.Objects.Find(Play.BallManager.ObjectName);
         timer = 0f;
     }
 

@@ -11,6 +11,7 @@ namespace Quellar.Game.Objects;
 /// per-frame angle that grows while the ball is within <see cref="distance"/>. The first contact with anything
 /// but the road stops it for good.
 /// </summary>
+[FindsObject(Play.BallManager.ObjectName)]
 public sealed class rotate : Behaviour, IStart, IUpdate, ICollisionEnter
 {
     /// <summary>Which way the object turns about its own y axis.</summary>
@@ -23,11 +24,11 @@ public sealed class rotate : Behaviour, IStart, IUpdate, ICollisionEnter
     public Dir Direction = Dir.left;
     GameObject? player;
     public bool RotateWithoudMagnitute;
-    public float distance = 10f;
+    [NumberRange(10, 100)] public float distance = 10f;
 
     public void Start()
     {
-        player = Game.Objects.Find("Player");
+        player = Game.Objects.Find(Play.BallManager.ObjectName);
         if (RotateWithoudMagnitute) speed = SteadySpeed;
     }
 

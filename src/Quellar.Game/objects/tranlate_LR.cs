@@ -12,7 +12,7 @@ public sealed class tranlate_LR : Behaviour, IUpdate
 {
 #pragma warning disable CS0649, IDE0044 // set by content files
     [SceneField] float speed;
-    [SceneField] float RL;
+    [SceneField, NumberRange(0, double.PositiveInfinity, Required = true, AboveMin = true)] float RL;
 #pragma warning restore CS0649, IDE0044
     public bool LeftRight;
     public bool Rotate;

@@ -1,3 +1,4 @@
+using Quellar.Engine.Content;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Scenes;
@@ -18,8 +19,8 @@ public sealed class trapManager : Behaviour, IStart, ITriggerEnter
     GameObject[] Traps = [];
     readonly List<GameObject> Trapobj = [];
     public bool attract;
-    public float DistanceValue;
-    public float ForceAmount;
+    [NumberRange(1, 100, Required = true)] public float DistanceValue;
+    [NumberRange(500, 1500, Required = true)] public float ForceAmount;
 
     public void Start()
     {

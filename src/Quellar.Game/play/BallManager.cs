@@ -1,5 +1,6 @@
 using Quellar.Engine.Animation;
 using Quellar.Engine.Audio;
+using Quellar.Engine.Content;
 using Quellar.Engine.Particles;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
@@ -17,8 +18,19 @@ namespace Quellar.Game.Play;
 /// The ball's run: judges its contacts, plays the game over, completes the stage with its rewards, and handles the
 /// three buttons that reload the game scene (next stage, play again, the reward-video restart).
 /// </summary>
+[FindsObject(ObjectName, typeof(MeshRenderer), typeof(SphereCollider), typeof(Rigidbody))]
+[FindsObject(RestartPanel, typeof(CanvasGroup)), FindsObject(CompletePanel, typeof(CanvasGroup))]
+[FindsObject(PlayAgain, typeof(UiButton)), FindsObject(NextStage, typeof(UiButton))]
+[FindsObject(CoinsWon, typeof(UiText)), FindsObject(KeysWon, typeof(UiText))]
+[FindsObject(CompleteLevel, typeof(UiText)), FindsObject(LostLevel, typeof(UiText))]
 public sealed class BallManager : Behaviour, IStart, ICollisionEnter
 {
+    /// <summary>The ball's name, by which the level behaviours find it.</summary>
+    public const string ObjectName = "Player";
+    const string RestartPanel = nameof(RestartPanel), CompletePanel = nameof(CompletePanel), PlayAgain = "Play Again";
+    const string NextStage = "Next Stage btn", CoinsWon = "complete_coin_no", KeysWon = "complete_key_no";
+    const string CompleteLevel = "Stage_complete_panel_no", LostLevel = "Stage_Lost_panel_no";
+
     public AudioSource? lose_snd;
     public AudioSource? bgm;
     public GameObject? restartPanel;
@@ -35,7 +47,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
     public static BallManager? BallManagerClass;
     public bool IstageCompleted;
 
-    const string GameScene = "Scenes/Quellar";
+    const string GameScene = GameDefinition.GameScene;
 
     public BallManager()
     {
@@ -54,16 +66,16 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         // The music obeys the saved sound switch from the scene's first frame, not only after the switch is pressed.
         if (bgm is not null) bgm.Mute = Saved(SavedKeys.snd) != 0;
         bgm?.Play();
-        restartPanel = Game.Objects.Require("RestartPanel");
-        reset_btn = Game.Objects.Require("Play Again").Require<UiButton>();
+        restartPanel = Game.Objects.Require(RestartPanel);
+        reset_btn = Game.Objects.Require(PlayAgain).Require<UiButton>();
         reset_btn.AddListener(RestartButton);
-        StageComplete = Game.Objects.Require("CompletePanel");
-        Complete_btn = Game.Objects.Require("Next Stage btn").Require<UiButton>();
+        StageComplete = Game.Objects.Require(CompletePanel);
+        Complete_btn = Game.Objects.Require(NextStage).Require<UiButton>();
         Complete_btn.AddListener(NextlevelButton);
-        Complete_key = Game.Objects.Require("complete_key_no").Require<UiText>();
-        Complete_coin = Game.Objects.Require("complete_coin_no").Require<UiText>();
-        Stage_complete_panel_no = Game.Objects.Require("Stage_complete_panel_no").Require<UiText>();
-        Stage_restart_panel_no = Game.Objects.Require("Stage_Lost_panel_no").Require<UiText>();
+        Complete_key = Game.Objects.Require(KeysWon).Require<UiText>();
+        Complete_coin = Game.Objects.Require(CoinsWon).Require<UiText>();
+        Stage_complete_panel_no = Game.Objects.Require(CompleteLevel).Require<UiText>();
+        Stage_restart_panel_no = Game.Objects.Require(LostLevel).Require<UiText>();
         playerrb = Require<Rigidbody>();
         BallManagerClass = this;
         IstageCompleted = false;

@@ -13,7 +13,7 @@ public sealed class LoadLevel : Behaviour, IStart
 
     IEnumerable<Wait?> Load()
     {
-        var operation = Game.Scenes.LoadSceneAsync("Quellar");
+        var operation = Game.Scenes.LoadSceneAsync(GameDefinition.GameScene);
         while (!operation.IsDone)
         {
             // The loader reports 0.9 once only the activation remains, so the bar is full at that point.

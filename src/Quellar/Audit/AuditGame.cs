@@ -22,7 +22,7 @@ public sealed class AuditGame : IDisposable
     /// <summary>The saved switch of the colour-blind aid (1 = on).</summary>
     public const string AidKey = "colourAid";
 
-    const string GameScene = "Quellar";
+    const string GameScene = GameDefinition.GameScene;
     const string Closing = "CloseTheGate";
 
     /// <summary>How far a gate just passed lies behind the ball's centre, along the road.</summary>
@@ -36,7 +36,7 @@ public sealed class AuditGame : IDisposable
     {
         _host = new HeadlessHost(new RuntimeOptions
         {
-            ContentRoot = library.Root, Library = library, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(),
+            ContentRoot = library.Root, Library = library, Definition = GameDefinition.Create(),
             Store = _store, Seed = 1,
         });
         _host.BootInto(GameScene);

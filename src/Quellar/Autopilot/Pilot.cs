@@ -6,6 +6,7 @@ using Quellar.Engine.Rendering;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
+using Quellar.Game;
 using Quellar.Game.Level;
 using Quellar.Game.Play;
 
@@ -48,7 +49,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
         if (_cooldown > 0) { _cooldown--; return; }
         if (WaitForHost()) return;
         var controller = MenuMangarer_Brevok.MenuMangarer_BrevokCls;
-        if (controller is null || controller.GameObject.IsDestroyed || game.Scenes.ActiveScene.Name != "Quellar") return;
+        if (controller is null || controller.GameObject.IsDestroyed || game.Scenes.ActiveScene.Name != GameDefinition.GameScene) return;
         if (_scene != game.Scenes.ActiveScene)
         {
             _scene = game.Scenes.ActiveScene;

@@ -12,7 +12,7 @@ namespace Quellar.Bench;
 /// </summary>
 public sealed class BenchGame : IDisposable
 {
-    public const string GameScene = "Quellar";
+    public const string GameScene = GameDefinition.GameScene;
 
     BenchGame(ContentLibrary library, int level, bool pilot)
     {
@@ -20,7 +20,7 @@ public sealed class BenchGame : IDisposable
         store.SetInt("LvlNum", level);
         Host = new HeadlessHost(new RuntimeOptions
         {
-            ContentRoot = library.Root, Library = library, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(),
+            ContentRoot = library.Root, Library = library, Definition = GameDefinition.Create(),
             Store = store, Seed = 1,
         });
         // Not a frame hook of the host: the bench times the game's frame without the autopilot's decisions.

@@ -1,6 +1,7 @@
 using Quellar.Bench;
 using Quellar.Engine.Content;
 using Quellar.Engine.Platform;
+using Quellar.Game;
 
 namespace Quellar.Cli;
 
@@ -14,7 +15,7 @@ public static class BenchCommand
 {
     public static int Run(Options o, TextWriter output, TextWriter errors)
     {
-        var library = new ContentLibrary(ContentLibrary.FindDefaultRoot());
+        var library = new ContentLibrary(ContentLibrary.FindDefaultRoot(GameDefinition.Create()));
         var figures = new BenchFigures();
         HeadlessBench.PeakMemory(library, figures, errors);
         HeadlessBench.Reload(library, figures);

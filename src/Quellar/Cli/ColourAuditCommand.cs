@@ -1,6 +1,7 @@
 using Quellar.Audit;
 using Quellar.Engine.Content;
 using Quellar.Engine.Platform;
+using Quellar.Game;
 
 namespace Quellar.Cli;
 
@@ -24,7 +25,7 @@ public static class ColourAuditCommand
             errors.WriteLine($"quellar: no display to open a window on ({reason}); colour-audit measures frames the real renderer draws");
             return 2;
         }
-        var library = new ContentLibrary(ContentLibrary.FindDefaultRoot());
+        var library = new ContentLibrary(ContentLibrary.FindDefaultRoot(GameDefinition.Create()));
         AuditReport report;
         try { report = ColourAudit.Run(library, o.OutPath, errors); }
         catch (Exception e) when (e is AuditException or IOException or UnauthorizedAccessException or TimeoutException)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quellar.Engine.Store;
 using Quellar.Engine.Text;
+using Quellar.Game;
 using Quellar.Game.Progress;
 
 namespace Quellar.Cli;
@@ -37,7 +38,7 @@ public static class PrefsCommand
             number = n;
         }
 
-        string path = o.SavePath ?? SavePaths.DefaultSavePath();
+        string path = o.SavePath ?? SavePaths.DefaultSavePath(GameDefinition.Create().Id);
         if (verb is "list" or "get")
         {
             // Looking never moves, creates or changes a file, so it also works while a game has the store open.

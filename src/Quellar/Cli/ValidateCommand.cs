@@ -1,5 +1,6 @@
 using Quellar.Engine.Content;
 using Quellar.Engine.Text;
+using Quellar.Game;
 
 namespace Quellar.Cli;
 
@@ -11,7 +12,7 @@ public static class ValidateCommand
 {
     public static int Run(Options o, TextWriter output, TextWriter errors)
     {
-        string root = o.Arguments.Count == 1 ? o.Arguments[0] : ContentLibrary.FindDefaultRoot();
+        string root = o.Arguments.Count == 1 ? o.Arguments[0] : ContentLibrary.FindDefaultRoot(GameDefinition.Create());
         if (!Directory.Exists(Path.Combine(root, "scenes")))
         {
             errors.WriteLine($"quellar: '{Echo.Line(root)}' is not a content folder (it has no scenes/)");

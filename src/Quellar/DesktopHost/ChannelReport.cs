@@ -2,6 +2,7 @@ using System.Globalization;
 using Quellar.Engine.Host;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
+using Quellar.Game.Ads;
 
 namespace Quellar.DesktopHost;
 
@@ -40,10 +41,10 @@ public sealed class ChannelReport
 
     void Look()
     {
-        if (Sent || _game.Objects.Find(DesktopHost.ActivityInterface) is null) return;
+        if (Sent || _game.Objects.Find(HostProtocol.Objects.AdManager) is null) return;
         Sent = true;
         _game.Scenes.SceneLoaded -= OnSceneLoaded;
         _overlay.Ticked -= OnTick;
-        _post(new HostMessage(DesktopHost.ActivityInterface, "GetChannel", _channel));
+        _post(new HostMessage(HostProtocol.Objects.AdManager, HostProtocol.Messages.GetChannel, _channel));
     }
 }

@@ -1,16 +1,18 @@
 using Quellar.Engine.Host;
 using Quellar.Engine.Text;
+using Quellar.Game.Ads;
 
 namespace Quellar.DesktopHost;
 
 /// <summary>
 /// The host activity on the desktop, answering the game the way an ad SDK in test mode would: every ad it is asked
 /// for shows at once as a labelled test ad on the <see cref="HostOverlay"/>, and the callbacks follow when the ad
-/// closes, finishes or fails, as messages to the game's "SDKManager", "AdManager" and "AndroidInterface" objects.
+/// closes, finishes or fails, as messages to the objects <see cref="HostProtocol.Objects"/> names.
 /// </summary>
 public sealed class DesktopHost : IHostActivity
 {
-    public const string Bridge = "SDKManager", ActivityInterface = "AdManager", AndroidInterface = "AndroidInterface";
+    const string Bridge = HostProtocol.Objects.Bridge, ActivityInterface = HostProtocol.Objects.AdManager;
+    const string AndroidInterface = HostProtocol.Objects.AndroidInterface;
     /// <summary>A reward video plays this long before it pays out.</summary>
     public const double RewardSeconds = 3;
     /// <summary>The generic ad of "PlayAd" is a short one.</summary>
@@ -38,54 +40,54 @@ public sealed class DesktopHost : IHostActivity
         string param = Text(args, 0);
         switch (method)
         {
-            case "initBanner" or "initInterstitialAd" or "initRewardVideo" or "initNativeBanner" or "initNativePatch" or "initNativeInterstitialAd":
+            case HostProtocol.Calls.InitBanner or HostProtocol.Calls.InitInterstitialAd or HostProtocol.Calls.InitRewardVideo or HostProtocol.Calls.InitNativeBanner or HostProtocol.Calls.InitNativePatch or HostProtocol.Calls.InitNativeInterstitialAd:
                 string placement = Text(args, 2);
                 _units[$"{method} {placement}"] = new AdUnit(method, Text(args, 0), Text(args, 1), placement, Text(args, 3));
                 break;
-            case "showNativeBanner":
+            case HostProtocol.Calls.ShowNativeBanner:
                 _overlay.Banner.Show($"native {param}", UserClosed(Bridge, Callback.NativeBannerOrPatch, param));
                 break;
-            case "closeNativeBanner": _overlay.Banner.CloseFor($"native {param}"); break;
-            case "showBanner":
+            case HostProtocol.Calls.CloseNativeBanner: _overlay.Banner.CloseFor($"native {param}"); break;
+            case HostProtocol.Calls.ShowBanner:
                 _overlay.Banner.Show($"banner {param}", UserClosed(Bridge, Callback.Banner, param));
                 break;
-            case "closeBanner": _overlay.Banner.CloseFor($"banner {param}"); break;
-            case "showNativePatch":
+            case HostProtocol.Calls.CloseBanner: _overlay.Banner.CloseFor($"banner {param}"); break;
+            case HostProtocol.Calls.ShowNativePatch:
                 _overlay.Patch.Show($"patch {param}", UserClosed(Bridge, Callback.NativeBannerOrPatch, param));
                 break;
-            case "closeNativePatch": _overlay.Patch.CloseFor($"patch {param}"); break;
-            case "showNativeInterstitialAd":
-                _overlay.Interstitial.Show($"native {param}", _ => Post(Bridge, "onAdClose", Callback.Json(Callback.NativeInterstitial, param, "closed")));
+            case HostProtocol.Calls.CloseNativePatch: _overlay.Patch.CloseFor($"patch {param}"); break;
+            case HostProtocol.Calls.ShowNativeInterstitialAd:
+                _overlay.Interstitial.Show($"native {param}", _ => Post(Bridge, HostProtocol.Messages.OnAdClose, Callback.Json(Callback.NativeInterstitial, param, "closed")));
                 break;
-            case "closeNativeInterstitialAd": _overlay.Interstitial.CloseFor($"native {param}"); break;
-            case "showInterstitialAd":
-                _overlay.Interstitial.Show($"interstitial {param}", _ => Post(Bridge, "onAdClose", Callback.Json(Callback.Interstitial, param, "closed")));
+            case HostProtocol.Calls.CloseNativeInterstitialAd: _overlay.Interstitial.CloseFor($"native {param}"); break;
+            case HostProtocol.Calls.ShowInterstitialAd:
+                _overlay.Interstitial.Show($"interstitial {param}", _ => Post(Bridge, HostProtocol.Messages.OnAdClose, Callback.Json(Callback.Interstitial, param, "closed")));
                 break;
-            case "showRewardVideo": ShowRewardVideo(param); break;
-            case "showToast": _overlay.Toast.Show(param); break;
-            case "onQuitGame" or "Quit": _overlay.Quit.Request(); break;
-            case "PlayBanner":
+            case HostProtocol.Calls.ShowRewardVideo: ShowRewardVideo(param); break;
+            case HostProtocol.Calls.ShowToast: _overlay.Toast.Show(param); break;
+            case HostProtocol.Calls.OnQuitGame or HostProtocol.Calls.Quit: _overlay.Quit.Request(); break;
+            case HostProtocol.Calls.PlayBanner:
                 // The channel's banner cycle waits for this banner to close, so it hears of every way it goes.
-                _overlay.Banner.Show("channel", _ => Post(ActivityInterface, "OnBannerClosed", ""));
-                Post(ActivityInterface, "OnBannerPlayed", "");
+                _overlay.Banner.Show("channel", _ => Post(ActivityInterface, HostProtocol.Messages.OnBannerClosed, ""));
+                Post(ActivityInterface, HostProtocol.Messages.OnBannerPlayed, "");
                 break;
-            case "PlayNative1": _overlay.Patch.Show("native", null); break;
-            case "PlayFullScreenVideo": _overlay.Interstitial.Show("video", null); break;
-            case "PlayRewardVideo":
-                _overlay.Video.Play(RewardSeconds, "{0} 秒后获得奖励", "看完视频即可获得奖励", () => Post(ActivityInterface, "OnRewardVideoPlayed", ""));
+            case HostProtocol.Calls.PlayNative: _overlay.Patch.Show("native", null); break;
+            case HostProtocol.Calls.PlayFullScreenVideo: _overlay.Interstitial.Show("video", null); break;
+            case HostProtocol.Calls.PlayRewardVideo:
+                _overlay.Video.Play(RewardSeconds, "{0} 秒后获得奖励", "看完视频即可获得奖励", () => Post(ActivityInterface, HostProtocol.Messages.OnRewardVideoPlayed, ""));
                 break;
-            case "PlayAd":
-                _overlay.Video.Play(ShortAdSeconds, "{0}", "测试广告播放中", () => Post(AndroidInterface, "OnAdPlayed", ""));
+            case HostProtocol.Calls.PlayAd:
+                _overlay.Video.Play(ShortAdSeconds, "{0}", "测试广告播放中", () => Post(AndroidInterface, HostProtocol.Messages.OnAdPlayed, ""));
                 break;
-            case "MoreGames": _overlay.MoreGames.Show(); break;
-            case "GameStart" or "GameFinish": break;
+            case HostProtocol.Calls.MoreGames: _overlay.MoreGames.Show(); break;
+            case HostProtocol.Calls.GameStart or HostProtocol.Calls.GameFinish: break;
             default: Unknown(method); break;
         }
     }
 
     public bool CallBoolean(string method, IReadOnlyList<HostArg> args)
     {
-        if (method == "ContactUsControl") return true;
+        if (method == HostProtocol.Calls.ContactUsControl) return true;
         Unknown(method);
         return false;
     }
@@ -97,25 +99,25 @@ public sealed class DesktopHost : IHostActivity
     void ShowRewardVideo(string param)
     {
         string failed = Callback.Json(Callback.RewardVideo, param, "no reward video unit for this placement");
-        if (!_units.ContainsKey($"initRewardVideo {param}"))
+        if (!_units.ContainsKey($"{HostProtocol.Calls.InitRewardVideo} {param}"))
         {
-            Post(Bridge, "onAdFailed", failed);
+            Post(Bridge, HostProtocol.Messages.OnAdFailed, failed);
             return;
         }
         string closed = Callback.Json(Callback.RewardVideo, param, "closed");
         _overlay.Video.Play(RewardSeconds, "{0} 秒后获得奖励", "看完视频即可获得奖励",
             finished: () =>
             {
-                Post(Bridge, "onAdComplete", Callback.Json(Callback.RewardVideo, param, "complete"));
-                Post(Bridge, "onAdClose", closed);
+                Post(Bridge, HostProtocol.Messages.OnAdComplete, Callback.Json(Callback.RewardVideo, param, "complete"));
+                Post(Bridge, HostProtocol.Messages.OnAdClose, closed);
             },
-            abandoned: () => Post(Bridge, "onAdClose", closed));
+            abandoned: () => Post(Bridge, HostProtocol.Messages.OnAdClose, closed));
     }
 
     /// <summary>Banners and patches report only the player's own close; the game's closes and take-overs it knows of.</summary>
     Action<CloseReason> UserClosed(string target, string type, string param) => reason =>
     {
-        if (reason == CloseReason.User) Post(target, "onAdClose", Callback.Json(type, param, "closed by the player"));
+        if (reason == CloseReason.User) Post(target, HostProtocol.Messages.OnAdClose, Callback.Json(type, param, "closed by the player"));
     };
 
     void Post(string target, string method, string arg) => _post(new HostMessage(target, method, arg));

@@ -18,18 +18,20 @@ public sealed class GameSession : IDisposable
     readonly Options _options;
     readonly SqliteStore _store;
     readonly TextWriter _errors;
+    readonly GameDescription _definition;
     readonly ContentLibrary? _content;
     GameRuntime? _runtime;
     bool _untilReached;
 
     /// <summary>Opens the save store; <see cref="Start"/> or <see cref="StartHeadless"/> then makes the runtime.</summary>
     /// <param name="content">Content already read before the run (to check an input file), or null for the shipped folder.</param>
-    public GameSession(Options options, TextWriter errors, ContentLibrary? content = null)
+    public GameSession(Options options, TextWriter errors, GameDescription definition, ContentLibrary? content = null)
     {
         _options = options;
         _errors = errors;
+        _definition = definition;
         _content = content;
-        _store = SqliteStore.Open(options.SavePath ?? SavePaths.DefaultSavePath(), errors);
+        _store = SqliteStore.Open(options.SavePath ?? SavePaths.DefaultSavePath(definition.Id), errors);
     }
 
     /// <summary>The runtime for a window run, once its back ends exist.</summary>
@@ -50,10 +52,9 @@ public sealed class GameSession : IDisposable
         TextWriter? trace = _options.Trace ? Console.Out : null;
         return new RuntimeOptions
         {
-            ContentRoot = _content?.Root ?? ContentLibrary.FindDefaultRoot(),
+            ContentRoot = _content?.Root ?? ContentLibrary.FindDefaultRoot(_definition),
             Library = _content,
-            Components = GameComponents.Create(),
-            EngineOptions = GameOptions.Create(),
+            Definition = _definition,
             Store = _store,
             Input = input,
             FrameClock = clock,
@@ -67,8 +68,9 @@ public sealed class GameSession : IDisposable
     {
         _runtime = runtime;
         runtime.Host.Errors = _errors;
+        runtime.Problems.Output = _errors;
         SaveNotice.Attach(_store, runtime, _errors);
-        if (Environment.GetEnvironmentVariable("QUELLAR_DEBUG_LOG") == "1") runtime.Debug.Output = _errors;
+        if (Environment.GetEnvironmentVariable(_definition.Variable("DEBUG_LOG")) == "1") runtime.Debug.Output = _errors;
         if (_options.UntilEvent is { } until)
             runtime.Trace.Emitted += (name, count) => { if (name == until && count >= _options.UntilCount) _untilReached = true; };
         return runtime;

@@ -1,5 +1,6 @@
 using Quellar.Cli;
 using Quellar.Engine.Content;
+using Quellar.Game;
 
 namespace Quellar.Hosting;
 
@@ -8,10 +9,13 @@ public static class HeadlessRunner
 {
     public static int Run(Options options, TextWriter errors)
     {
-        var content = new ContentLibrary(ContentLibrary.FindDefaultRoot());
+        var definition = GameDefinition.Create();
+        var content = new ContentLibrary(ContentLibrary.FindDefaultRoot(definition));
         var script = InputFiles.ReadScript(options, content);
         var messages = HostSide.ReadScript(options);
-        using var session = new GameSession(options, errors, content);
+        // What validate would refuse stops the start here, in one line, before anything plays.
+        ContentCheck.BeforeStart(definition, content);
+        using var session = new GameSession(options, errors, definition, content);
         var headless = session.StartHeadless();
         var game = headless.Game;
         var host = HostSide.Attach(options, game, messages, errors);

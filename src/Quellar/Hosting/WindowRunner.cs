@@ -40,27 +40,29 @@ public static class WindowRunner
             errors.WriteLine($"quellar: no display to open a window on ({reason}); use --headless to run without one");
             return 2;
         }
-        var content = new ContentLibrary(ContentLibrary.FindDefaultRoot());
+        var definition = GameDefinition.Create();
+        var content = new ContentLibrary(ContentLibrary.FindDefaultRoot(definition));
         var script = InputFiles.ReadScript(options, content);
         var messages = HostSide.ReadScript(options);
+        // What validate would refuse stops the start here, in one line, before anything plays.
+        ContentCheck.BeforeStart(definition, content);
         // A script plays instead of the mouse, so the run it describes is the run that happens.
         var scripted = options.Autopilot || script is not null ? new ScriptedInput() : null;
         IInputSource input = scripted ?? (IInputSource)new RaylibInput();
-        using var session = new GameSession(options, errors, content);
+        using var session = new GameSession(options, errors, definition, content);
         using var record = options.RecordPath is { } recordPath ? InputFiles.OpenRecord(recordPath, errors) : null;
         if (options.RecordPath is not null && record is null) return 1;
         var recording = record is null ? null : new RecordingInput(input, record);
         // Recorded or replayed runs step the same fixed frames as headless ones, so either plays back the other.
         bool fixedFrames = script is not null || recording is not null;
-        var look = GameOptions.Create();
-        using var window = new RaylibWindow(look, new WindowOptions
+        using var window = new RaylibWindow(definition.Options, new WindowOptions
         {
             RestoreSize = () => ParseSize(session.Store.GetSetting(SizeSetting)),
             SaveSize = (w, h) => session.Store.SetSetting(SizeSetting, $"{w}x{h}"),
             Refused = reason => errors.WriteLine($"quellar: the display refused to open a window: {reason}"),
         });
         // After the window: by then raylib's log goes to stderr, not into the trace on stdout.
-        using var audio = new RaylibAudioDevice(GameSounds.Create(), errors);
+        using var audio = new RaylibAudioDevice(definition.Sounds, errors);
         var game = session.Start(recording ?? input, fixedFrames ? new VirtualFrameClock() : new RealFrameClock(), audio);
         game.Scenes.WaitForBackgroundLoads = fixedFrames;
         using var renderer = RaylibRenderer.ForContent(game.Content, game.EngineOptions);

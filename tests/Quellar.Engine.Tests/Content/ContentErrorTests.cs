@@ -73,7 +73,7 @@ public sealed class ContentErrorTests
                 case "no scenes": File.Delete(Path.Combine(root, "scenes/00-main.json")); break;
             }
             var e = Assert.Throws<ContentException>(() =>
-                new GameRuntime(new RuntimeOptions { ContentRoot = root, Components = ComponentRegistry.WithEngineTypes(), EngineOptions = new EngineOptions() }).Boot());
+                new GameRuntime(new RuntimeOptions { ContentRoot = root, Definition = GameDescription.Bare() }).Boot());
             Assert.StartsWith($"{where}: ", e.Message);
             Assert.Contains(words, e.Message);
         }

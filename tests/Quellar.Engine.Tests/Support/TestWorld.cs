@@ -38,8 +38,9 @@ internal sealed class TestWorld : IDisposable
         register?.Invoke(registry);
         world._host = new HeadlessHost(new RuntimeOptions
         {
-            ContentRoot = world._root, Components = registry, Seed = 7, FrameClock = clock,
-            EngineOptions = new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 }, // the UI tests lay out on it
+            ContentRoot = world._root, Seed = 7, FrameClock = clock,
+            // The UI tests lay out on this screen.
+            Definition = GameDescription.Bare(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 }, registry),
         }).Boot();
         return world;
     }

@@ -11,26 +11,6 @@ namespace Quellar.Game.Tests.Cli;
 
 public sealed class ValidateTests(ValidateTests.BadLevels levels) : IClassFixture<ValidateTests.BadLevels>
 {
-    // Stand-ins for the level behaviours with the fields the checks read, so these tests do not wait on the game's classes.
-    sealed class GateStandIn : Component { public MeshRenderer? wall { get; set; } public Color[]? gate_color { get; set; } }
-    sealed class MagnetStandIn : Component { public float DistanceValue { get; set; } public float ForceAmount { get; set; } }
-    sealed class SwingStandIn : Component { public float Distace { get; set; } }
-    sealed class SpinnerStandIn : Component { public float distance { get; set; } = 10; }
-    sealed class SliderStandIn : Component { public float RL { get; set; } }
-    sealed class ExplosionStandIn : Component { }
-
-    static ComponentRegistry Registry()
-    {
-        var r = GameComponents.Create();
-        r.Register<GateStandIn>("GateOfColor");
-        r.Register<MagnetStandIn>("trapManager");
-        r.Register<SwingStandIn>("MakeMeMove");
-        r.Register<SpinnerStandIn>("rotate");
-        r.Register<SliderStandIn>("tranlate_LR");
-        r.Register<ExplosionStandIn>("AddExplosion");
-        return r;
-    }
-
     /// <summary>A level file with one problem, the object the report must name and a word it must say.</summary>
     sealed record Case(string File, string Json, string? Object, string Says);
 
@@ -102,7 +82,7 @@ public sealed class ValidateTests(ValidateTests.BadLevels levels) : IClassFixtur
         public string Root { get; } = ContentCopy.Make(Cases.Select(c => (c.File, c.Json)).Append(("100-fine.json", FineLevel)));
         public string[] Lines { get; }
 
-        public BadLevels() => Lines = ContentCheck.Run(Root, Registry()).Select(p => p.ToString()).ToArray();
+        public BadLevels() => Lines = ContentCheck.Run(Root).Select(p => p.ToString()).ToArray();
 
         public void Dispose() => Directory.Delete(Root, recursive: true);
     }
@@ -213,7 +193,7 @@ public sealed class ValidateTests(ValidateTests.BadLevels levels) : IClassFixtur
             foreach (var path in Directory.GetFiles(Path.Combine(RepoRoot.Content, "scenes")).Order())
             {
                 var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: Lenient)!;
-                if ((string?)node["name"] == ContentCheck.GameSceneName)
+                if ((string?)node["name"] == GameDefinition.GameScene)
                 {
                     file = $"scenes/{Path.GetFileName(path)}";
                     return node;

@@ -14,6 +14,7 @@ public sealed class HostileContentTests
 {
     const string Level = "levels/001-first-steps.json";
     const string FirstBlock = "\"name\": \"F8_-4.5\",";
+    const string GameScene = "scenes/02-quellar.json";
 
     /// <summary>How to break a copy of the shipped content, and words of the line both must print. An unprivileged
     /// fault is one root does not see (a file without read permission): as root the program then runs as nobody.</summary>
@@ -71,6 +72,19 @@ public sealed class HostileContentTests
                 FirstBlock + $" \"comment\": {{{string.Join(", ", Enumerable.Range(0, 200_000).Select(i => $"\"k{i}\": 0"))},"
                 + " \"k7\": 1},"),
             $"{Level}:81: field 'k7': appears twice in the same object"),
+        // Names the game resolves while it runs: each must be refused before the first frame, not met by a player.
+        new("a misspelled routine", root => Text(root, GameScene, "\"routine\": \"Closetips\"", "\"routine\": \"CloseTips\""),
+            "UiButton.onClick calls \"CloseTips\", which no behaviour on GameManager declares (did you mean \"Closetips\"?)"),
+        new("a misspelled sound", root => Text(root, GameScene, "\"clip\": \"lose\"", "\"clip\": \"loose\""),
+            $"{GameScene}:300: Audio/Lose: AudioSource.clip is \"loose\", which is no sound of the game"),
+        new("no ball for the controller", root => Text(root, GameScene, "\"Player\": \"Player\"", "\"Player\": null"),
+            $"{GameScene}:654: GameManager: MenuMangarer_Brevok.Player is not set"),
+        new("no road colours", root => Text(root, GameScene, Between(root, GameScene, "\"RoadColor\": [", "]"), "\"RoadColor\": []"),
+            $"{GameScene}:677: GameManager: MenuMangarer_Brevok.RoadColor has 0 entries; it needs at least 6"),
+        new("one interface element", root => Text(root, GameScene, "\"Canvas/StartScreen\", \"Canvas/SettingsPanel\", \"Canvas/ShopPanel\", \"Canvas/HUD/LevelBadge/Number\"",
+                "\"Canvas/StartScreen\""),
+            $"{GameScene}:652: GameManager: MenuMangarer_Brevok.UiElemets has 1 entry; it needs at least 4"),
+        new("no game scene", root => File.Delete(Path.Combine(root, GameScene)), "scenes: the build list has no scene named \"Quellar\""),
         new("a type name with a line break, an escape and a megabyte of text", root => Text(root, Level, FirstBlock,
                 FirstBlock + $" \"components\": [{{\"type\": \"Nope\\n\\u001b[2J{new string('x', 1 << 20)}\"}}],"),
             $"{Level}:81: field 'type': there is no component type 'Nope\\n\\x1b[2J{new string('x', 47)}…'"),
@@ -129,6 +143,14 @@ public sealed class HostileContentTests
         string text = File.ReadAllText(path);
         Assert.Contains(find, text);
         File.WriteAllText(path, text.Replace(find, put));
+    }
+
+    /// <summary>The text of <paramref name="file"/> from <paramref name="from"/> up to and with the next <paramref name="to"/>.</summary>
+    static string Between(string root, string file, string from, string to)
+    {
+        string text = File.ReadAllText(Path.Combine(root, file));
+        int at = text.IndexOf(from, StringComparison.Ordinal);
+        return text[at..(text.IndexOf(to, at + from.Length, StringComparison.Ordinal) + to.Length)];
     }
 
     static void Bytes(string root, string file, string find, byte[] put)

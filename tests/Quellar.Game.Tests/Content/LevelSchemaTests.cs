@@ -15,7 +15,7 @@ public sealed class LevelSchemaTests
     [Fact]
     public void The_schema_in_the_repository_is_the_one_the_component_types_make()
     {
-        string made = ContentSchema.ForLevels(GameComponents.Create());
+        string made = ContentSchema.ForLevels(GameDefinition.Create());
         Assert.True(made == File.ReadAllText(SchemaFile), "content/level.schema.json is out of date: run 'dotnet run tools/schemagen.cs'");
     }
 

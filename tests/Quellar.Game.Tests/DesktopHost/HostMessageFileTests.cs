@@ -66,7 +66,7 @@ public sealed class HostMessageFileTests : IDisposable
     public void Each_message_is_delivered_in_its_own_frame()
     {
         var trace = new StringWriter();
-        using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = RepoRoot.Content, Components = GameComponents.Create(), EngineOptions = GameOptions.Create(), TraceOutput = trace });
+        using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = RepoRoot.Content, Definition = GameDefinition.Create(), TraceOutput = trace });
         var game = host.Game;
         game.CreateObject("SDKManager").AddComponent<Listener>();
         var script = HostMessageReader.Parse("m.jsonl", [

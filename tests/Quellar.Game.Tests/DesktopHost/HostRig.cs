@@ -14,7 +14,7 @@ namespace Quellar.Game.Tests.DesktopHost;
 /// </summary>
 internal sealed class HostRig : IDisposable
 {
-    readonly HeadlessHost _host = new(new RuntimeOptions { ContentRoot = RepoRoot.Content, Components = GameComponents.Create(), EngineOptions = GameOptions.Create() });
+    readonly HeadlessHost _host = new(new RuntimeOptions { ContentRoot = RepoRoot.Content, Definition = GameDefinition.Create() });
 
     public HostRig(bool keysOpenQuit = false)
     {

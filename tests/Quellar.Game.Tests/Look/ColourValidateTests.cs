@@ -82,7 +82,7 @@ public sealed class ColourValidateTests(ColourValidateTests.Checked content) : I
         foreach (var path in Directory.GetFiles(Path.Combine(RepoRoot.Content, "scenes")).Order())
         {
             var scene = JsonNode.Parse(File.ReadAllText(path), documentOptions: options)!;
-            if ((string?)scene["name"] != ContentCheck.GameSceneName) continue;
+            if ((string?)scene["name"] != GameDefinition.GameScene) continue;
             var controller = Walk(scene["objects"]!.AsArray())
                 .SelectMany(o => o["components"] is JsonArray c ? c.OfType<JsonObject>() : [])
                 .First(c => (string?)c["type"] == "MenuMangarer_Brevok");

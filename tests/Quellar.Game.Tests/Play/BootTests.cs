@@ -11,8 +11,7 @@ public sealed class BootTests
         var game = new Quellar.Engine.Runtime.GameRuntime(new Quellar.Engine.Runtime.RuntimeOptions
         {
             ContentRoot = RepoRoot.Content,
-            Components = GameComponents.Create(),
-            EngineOptions = GameOptions.Create(),
+            Definition = GameDefinition.Create(),
         });
         game.Scenes.WaitForBackgroundLoads = true;
         game.Scenes.SceneLoaded += s => loaded.Add((game.Clock.FrameCount, s.Name));
@@ -33,7 +32,8 @@ public sealed class BootTests
         var folder = Directory.CreateTempSubdirectory("quellar-boot-");
         try
         {
-            using var session = new Quellar.Hosting.GameSession(new Quellar.Cli.Options { SavePath = Path.Combine(folder.FullName, "save.db") }, TextWriter.Null);
+            using var session = new Quellar.Hosting.GameSession(new Quellar.Cli.Options { SavePath = Path.Combine(folder.FullName, "save.db") }, TextWriter.Null,
+                GameDefinition.Create());
             var game = session.Start(new Quellar.Engine.Input.ScriptedInput(), new Quellar.Engine.Timing.VirtualFrameClock(), new Quellar.Engine.Audio.SilentAudioDevice());
             Assert.Equal((540, 960), (game.Screen.Width, game.Screen.Height));
         }

@@ -52,7 +52,7 @@ public sealed class RecordingTests
         Assert.Equal("{\"frame\": 0, \"window\": [600, 900]}", lines[0]);
         var script = InputScriptReader.Parse("rec.jsonl", lines, _ => false);
         var replay = new ScriptedInput();
-        var headless = new ScreenInfo(GameOptions.Create());
+        var headless = new ScreenInfo(GameDefinition.Create().Options);
         long frame = 0;
         var player = new InputPlayer(script, replay, headless, sizesScreen: true, () => frame + 1, _ => null, TextWriter.Null);
         player.Start();
@@ -74,7 +74,7 @@ public sealed class RecordingTests
         using (var writer = InputScriptWriter.Create(path))
         {
             var recording = new RecordingInput(device, writer);
-            recording.Start(new ScreenInfo(GameOptions.Create()));
+            recording.Start(new ScreenInfo(GameDefinition.Create().Options));
             device.Press(new Vector2(270, 480));
             recording.BeginFrame();
             // A run killed now must leave both lines behind.

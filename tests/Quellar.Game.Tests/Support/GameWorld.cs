@@ -26,8 +26,7 @@ internal sealed class GameWorld : IDisposable
         {
             ContentRoot = fixture ?? Shipped.Root,
             Library = fixture is null ? Shipped : null,
-            Components = GameComponents.Create(),
-            EngineOptions = GameOptions.Create(),
+            Definition = GameDefinition.Create(),
             Store = store,
             Seed = 7,
         });

@@ -2,7 +2,6 @@ using Quellar.Engine.Content;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
-using Quellar.Game;
 using Quellar.Game.Ads;
 using Quellar.Game.Menu;
 
@@ -16,9 +15,9 @@ public static class AdContentCheck
 {
     static readonly (string Name, Type Component)[] LongLived =
     [
-        ("AdRouter", typeof(OrvaneAdManager)),
-        ("AdManager", typeof(AdManager)),
-        ("AndroidInterface", typeof(AndroidInterface)),
+        (HostProtocol.Objects.Router, typeof(OrvaneAdManager)),
+        (HostProtocol.Objects.AdManager, typeof(AdManager)),
+        (HostProtocol.Objects.AndroidInterface, typeof(AndroidInterface)),
     ];
 
     /// <summary>The placements the game requests, and the kind of unit each must be registered as.</summary>
@@ -34,21 +33,19 @@ public static class AdContentCheck
     /// <summary>Templates that code makes by name, and the objects with the components it then looks for.</summary>
     static readonly (string Template, (string Path, Type Component)[] Needs)[] Templates =
     [
-        ("AdBridge", [("", typeof(Bridge))]),
+        (OrvaneAdManager.BridgeTemplate, [("", typeof(Bridge))]),
         (Menu.PrivacyPanel, [("", typeof(Canvas)), ("", typeof(PrivacyView)), ("popup/confirmbtn", typeof(UiButton)),
             ("popup/scrollview", typeof(UiScrollView)), ("popup/scrollview/viewport/text", typeof(UiText))]),
     ];
 
-    public static void CheckFirstScene(ContentLibrary library, string file, List<GameObject> roots, List<Problem> into)
+    public static void CheckFirstScene(GameScene scene)
     {
-        var map = new SourceMap(library);
-        var nodes = library.Get(file)["objects"]!.Items;
-        for (int i = 0; i < roots.Count && i < nodes.Count; i++) map.AddRoot(roots[i], nodes[i]);
-        var problems = new ProblemList(map, into);
+        var problems = scene.Problems;
+        var map = problems.Map;
         foreach (var (name, type) in LongLived)
         {
-            var o = roots.FirstOrDefault(r => r.Name == name && r.ActiveSelf);
-            if (o is null) into.Add(new Problem(file, 0, name, "the first scene has no active top-level object of this name; the host writes to it, and it must live from the start"));
+            var o = scene.Roots.FirstOrDefault(r => r.Name == name && r.ActiveSelf);
+            if (o is null) problems.Add(new Problem(scene.File, 0, name, "the first scene has no active top-level object of this name; the host writes to it, and it must live from the start"));
             else if (!o.Components.Any(type.IsInstanceOfType)) problems.Add(o, $"has no {type.Name}");
             else if (o.GetComponent<OrvaneAdManager>() is { } router) CheckUnits(problems, o, router, map[o]?.Component(nameof(OrvaneAdManager))?.Set("adParams"));
         }
@@ -63,13 +60,11 @@ public static class AdContentCheck
                 problems.Add(o, $"adParams has no {kind} unit with param {param}, for {use}", at);
     }
 
-    public static void CheckTemplates(string root, ComponentRegistry components, List<Problem> into)
+    public static void CheckTemplates(GameRuntime game, List<Problem> into)
     {
-        // Built under an inactive holder in a runtime of their own: the objects are made as the game makes them,
-        // but none of their hooks runs.
-        using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = root, Components = components, EngineOptions = GameOptions.Create() });
-        var game = host.Game;
-        var holder = game.CreateObject("templates");
+        // Built under an inactive holder: the objects are made as the game makes them, but none of their hooks runs.
+        string root = game.Content.Root;
+        var holder = game.CreateObject("needed templates");
         holder.SetActive(false);
         foreach (var (template, needs) in Templates)
         {

@@ -3,48 +3,39 @@ using Quellar.Engine.Content;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
+using Quellar.Game.Level;
 
 namespace Quellar.Cli.Validation;
 
 /// <summary>
-/// The game scene's controller as set-up uses it: the lengths of its tables, and the objects its fields point at
-/// with the components set-up reaches through them. Field values are read from the content; the objects they
-/// name are resolved among the built objects.
+/// The game scene's controller as set-up uses it: the objects its fields point at with the components set-up
+/// reaches through them, and its colour tables. The lengths of its tables are declared on the controller and
+/// checked by <see cref="DefinitionCheck"/>. Field values are read from the content; the objects they name are
+/// resolved among the built objects.
 /// </summary>
 public static class ControllerCheck
 {
-    public const string Type = "MenuMangarer_Brevok";
-
-    /// <summary>Lists set-up indexes by a saved counter or by position.</summary>
-    static readonly (string Field, int Least, string Why)[] Lengths =
-    [
-        ("RoadColor", 6, "the saved road colour counts 0 to 5"),
-        ("WallColor", 6, "the saved wall colour counts 0 to 5"),
-        ("PlayerColor", 6, "the saved block colour counts 0 to 5"),
-        ("AgainstBlockColor", 6, "the saved block colour counts 0 to 5"),
-        ("RoadSkins", 6, "the shop sells six road skins"),
-        ("UiElemets", 4, "set-up uses elements 0 to 3"),
-        ("RoadElements", 3, "the road and the two walls"),
-        ("Snd_vib_btn", 3, "the sound, vibration and colour-aid switches"),
-        ("Levels", 1, "there must be a level to play"),
-    ];
+    public const string Type = nameof(MenuMangarer_Brevok);
 
     /// <summary>An object a field points at (element <c>Index</c> of a list), then the child reached by <c>Child</c>.</summary>
     sealed record Target(string Field, int? Index, int[] Child, string What, Func<GameObject, string?> Rule);
 
     static readonly Target[] Targets =
     [
-        new("UiElemets", 3, [], "the level number", Needs<UiText>),
-        new("UiElemets", 2, [6], "the shop's remove-skin button", Needs<UiButton>),
-        new("UiElemets", 1, [], "the settings panel", States("settings_Panel", "settings_Panel_close")),
-        new("UiElemets", 2, [], "the shop panel", States("ShopePanel", "ShopePanel_close")),
-        new("ProgressMeter", null, [1, 0], "the meter's fill", Needs<UiImage>),
-        new("Snd_vib_btn", 0, [], "the sound switch", States("On_scrollBtn", "On_scrollBtn_off")),
-        new("Snd_vib_btn", 1, [], "the vibration switch", States("On_scrollBtn", "On_scrollBtn_off")),
-        new("Snd_vib_btn", 2, [], "the colour-aid switch", States("On_scrollBtn", "On_scrollBtn_off")),
-        new("RoadElements", 1, [], "a wall", Needs<MeshRenderer>),
-        new("RoadElements", 2, [], "a wall", Needs<MeshRenderer>),
+        new(nameof(MenuMangarer_Brevok.UiElemets), 3, [], "the level number", Needs<UiText>),
+        new(nameof(MenuMangarer_Brevok.UiElemets), 2, [6], "the shop's remove-skin button", Needs<UiButton>),
+        new(nameof(MenuMangarer_Brevok.UiElemets), 1, [], "the settings panel", States("settings_Panel", "settings_Panel_close")),
+        new(nameof(MenuMangarer_Brevok.UiElemets), 2, [], "the shop panel", States("ShopePanel", "ShopePanel_close")),
+        new(nameof(MenuMangarer_Brevok.ProgressMeter), null, [1, 0], "the meter's fill", Needs<UiImage>),
+        new(nameof(MenuMangarer_Brevok.Snd_vib_btn), 0, [], "the sound switch", States("On_scrollBtn", "On_scrollBtn_off")),
+        new(nameof(MenuMangarer_Brevok.Snd_vib_btn), 1, [], "the vibration switch", States("On_scrollBtn", "On_scrollBtn_off")),
+        new(nameof(MenuMangarer_Brevok.Snd_vib_btn), 2, [], "the colour-aid switch", States("On_scrollBtn", "On_scrollBtn_off")),
+        new(nameof(MenuMangarer_Brevok.RoadElements), 1, [], "a wall", Needs<MeshRenderer>),
+        new(nameof(MenuMangarer_Brevok.RoadElements), 2, [], "a wall", Needs<MeshRenderer>),
     ];
+
+    static bool HasLength(string field) =>
+        typeof(MenuMangarer_Brevok).GetField(field)?.IsDefined(typeof(MinEntriesAttribute), false) == true;
 
     static string? Needs<T>(GameObject o) where T : class => Hierarchy.Has<T>(o) ? null : $"has no {typeof(T).Name}";
 
@@ -53,8 +44,8 @@ public static class ControllerCheck
         : states.FirstOrDefault(s => !a.HasState(s)) is { } missing ? $"has no state \"{missing}\""
         : null;
 
-    /// <summary>Checks the controller and returns the levels it lists.</summary>
-    public static IReadOnlyList<GameObject> Check(GameScene scene)
+    /// <summary>Checks the controller (its colour tables too when <paramref name="colours"/>) and returns the levels it lists.</summary>
+    public static IReadOnlyList<GameObject> Check(GameScene scene, bool colours = true)
     {
         var owner = scene.Roots.SelectMany(Hierarchy.SelfAndBelow).FirstOrDefault(o => scene.Problems.Map[o]?.Has(Type) == true);
         if (owner is null)
@@ -65,18 +56,6 @@ public static class ControllerCheck
         var fields = scene.Problems.Map[owner]!.Component(Type)!;
         var references = new Resolver(scene, owner);
 
-        foreach (var (field, least, why) in Lengths)
-        {
-            var node = fields.Set(field);
-            if (node is null)
-            {
-                scene.Problems.Add(owner, $"{Type}.{field} is not set; it needs at least {least} entries ({why})");
-                continue;
-            }
-            int count = references.Count(node, field);
-            if (count >= 0 && count < least)
-                scene.Problems.Add(owner, $"{Type}.{field} has {count} entr{(count == 1 ? "y" : "ies")}; it needs at least {least} ({why})", node);
-        }
         foreach (var t in Targets)
         {
             string label = t.Index is { } i ? $"{t.Field}[{i}]" : t.Field;
@@ -87,7 +66,7 @@ public static class ControllerCheck
             if (target is null)
             {
                 // An unset list is reported with the lengths; a path that leads nowhere, by the resolver.
-                bool reported = node is null ? Lengths.Any(l => l.Field == t.Field) : references.Failed;
+                bool reported = node is null ? HasLength(t.Field) : references.Failed;
                 if (!reported) scene.Problems.Add(owner, $"{Type}.{label} ({t.What}) is not set", node);
                 continue;
             }
@@ -96,9 +75,12 @@ public static class ControllerCheck
             string? problem = reached is null ? "does not exist" : t.Rule(reached);
             if (problem is not null) scene.Problems.Add(owner, $"{Type}.{label} ({t.What}): {where} {problem}", node);
         }
-        scene.Colours = ColourScheme.Read(fields);
-        ColourCheck.CheckScheme(scene, owner, scene.Colours);
-        var levels = fields.Set("Levels") is { } list ? references.All(list, "Levels") : null;
+        if (colours)
+        {
+            scene.Colours = ColourScheme.Read(fields);
+            ColourCheck.CheckScheme(scene, owner, scene.Colours);
+        }
+        var levels = fields.Set(nameof(MenuMangarer_Brevok.Levels)) is { } list ? references.All(list, nameof(MenuMangarer_Brevok.Levels)) : null;
         return levels?.OfType<GameObject>().ToList() ?? [];
     }
 

@@ -14,8 +14,8 @@ public sealed class GameScene(string file, IReadOnlyList<GameObject> roots, Prob
 
     GameObject? _ball;
 
-    /// <summary>The ball ("Player"), whose tag and start position the level checks need; null when missing.</summary>
-    public GameObject? Ball => _ball ??= FindActive(o => o.Name == "Player");
+    /// <summary>The ball, whose tag and start position the level checks need; null when missing.</summary>
+    public GameObject? Ball => _ball ??= FindActive(o => o.Name == Game.Play.BallManager.ObjectName);
 
     public GameObject? FindActive(Func<GameObject, bool> match) => Hierarchy.Active(roots).FirstOrDefault(match);
 

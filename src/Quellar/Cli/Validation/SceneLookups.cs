@@ -8,52 +8,13 @@ using Quellar.Engine.UI;
 namespace Quellar.Cli.Validation;
 
 /// <summary>
-/// The objects of the game scene that set-up and the ball look up by name or tag, with the components they then
-/// use. Finds see active objects only, so an inactive one counts as missing.
+/// The ball and the complete panel as the game uses them past what the behaviours declare of their look-ups
+/// (those <see cref="DefinitionCheck"/> checks): the ball's layer, pieces and trails, the panel's badge.
 /// </summary>
 public static class SceneLookups
 {
-    sealed record Lookup(string Key, bool ByTag, Type[] Components);
-
-    static Lookup Named(string name, params Type[] components) => new(name, false, components);
-    static Lookup Tagged(string tag, params Type[] components) => new(tag, true, components);
-
-    static readonly Lookup[] Table =
-    [
-        Named("ChestBox Panel", typeof(Animator)),
-        .. Enumerable.Range(0, 11).Select(i => Named($"Chest_{i}", typeof(Animator))),
-        Named("Player", typeof(MeshRenderer), typeof(SphereCollider), typeof(Rigidbody)),
-        Tagged("Finish"),
-        Tagged("Space", typeof(MeshRenderer)),
-        Tagged("MainCamera", typeof(Camera)),
-        Named("RestartPanel", typeof(CanvasGroup)),
-        Named("CompletePanel", typeof(CanvasGroup)),
-        Named("Play Again", typeof(UiButton)),
-        Named("Next Stage btn", typeof(UiButton)),
-        Named("complete_coin_no", typeof(UiText)),
-        Named("complete_key_no", typeof(UiText)),
-        Named("Stage_complete_panel_no", typeof(UiText)),
-        Named("Stage_Lost_panel_no", typeof(UiText)),
-    ];
-
     public static void Check(GameScene scene)
     {
-        foreach (var lookup in Table)
-        {
-            Func<GameObject, bool> match = lookup.ByTag ? o => o.Tag == lookup.Key : o => o.Name == lookup.Key;
-            string how = lookup.ByTag ? $"tagged \"{lookup.Key}\"" : "of this name";
-            var found = scene.FindActive(match);
-            if (found is null)
-            {
-                if (scene.FindAny(match) is { } inactive)
-                    scene.Problems.Add(inactive, $"is inactive, and the game looks up the active object {how}");
-                else scene.Missing(lookup.ByTag ? $"tag \"{lookup.Key}\"" : lookup.Key, $"the game scene has no object {how}; the game looks it up");
-                continue;
-            }
-            foreach (var type in lookup.Components)
-                if (!found.Components.Any(type.IsInstanceOfType))
-                    scene.Problems.Add(found, $"has no {type.Name}, which the game uses");
-        }
         if (scene.Ball is { } ball) CheckBall(scene, ball);
         if (scene.FindActive(o => o.Name == "CompletePanel") is { } complete
             && Hierarchy.Child(complete, 3)?.GetComponent<CanvasGroup>() is null)
