@@ -7,6 +7,7 @@ namespace Quellar.Engine.Tests.Scenes;
 /// A routine that content names but no behaviour declares (content changed under a running game, past the start's
 /// checks): the call is skipped with one line per name, and the frames go on.
 /// </summary>
+[Collection("journal")] // the recorder's journal is shared
 public sealed class UnresolvedRoutineTests
 {
     // A full-screen button calls a routine its target never declared, then one it does; an animator fires a
