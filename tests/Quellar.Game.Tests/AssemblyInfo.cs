@@ -1,5 +1,4 @@
-// The game's behaviours publish shared instances in class-wide fields, so the tests that run a game in this process
-// share the assembly's one collection and run one at a time. Test classes that only run the program in child
-// processes (see ProgramRun.WindowRuns) and the level sweep (LevelSweep.Collection) have collections of their own,
-// which run beside it.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly, DisableTestParallelization = false)]
+// Each game run in this process owns its shared instances, so test classes run in parallel (xunit's default, said
+// here so nobody brings back one collection for the assembly). The one collection kept on purpose is
+// ProgramRun.WindowRuns: virtual screens started at once may race for a display number.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -4,6 +4,7 @@ using Quellar.Engine.Audio;
 using Quellar.Engine.Maths;
 using Quellar.Engine.Particles;
 using Quellar.Engine.Rendering;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
 using Quellar.Game.Ads;
@@ -18,7 +19,7 @@ namespace Quellar.Game.Level;
 /// </summary>
 public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
 {
-    public static MenuMangarer_Brevok? MenuMangarer_BrevokCls;
+    public static MenuMangarer_Brevok? MenuMangarer_BrevokCls { get => Shared.Get<MenuMangarer_Brevok>(); set => Shared.Set(value); }
 
     public ParticleSystem? Celebration;
     public GameObject[] UiElemets = [];

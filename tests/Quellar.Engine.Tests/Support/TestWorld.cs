@@ -15,6 +15,7 @@ internal sealed class TestWorld : IDisposable
     TestWorld() { }
 
     HeadlessHost _host = null!;
+    RuntimeScope _current;
 
     public HeadlessHost Host => _host;
     public GameRuntime Game => _host.Game;
@@ -34,7 +35,10 @@ internal sealed class TestWorld : IDisposable
         {
             ContentRoot = world._root, Components = registry, Seed = 7,
             EngineOptions = new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 }, // the UI tests lay out on it
-        }).Boot();
+        });
+        // Current from here on, as a frame makes it: the steady-frame test counts what a step allocates.
+        world._current = world._host.Game.Enter();
+        world._host.Boot();
         return world;
     }
 
@@ -53,6 +57,7 @@ internal sealed class TestWorld : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
+        _current.Dispose();
         Directory.Delete(_root, recursive: true);
     }
 }

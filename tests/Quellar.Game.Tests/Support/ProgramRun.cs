@@ -6,10 +6,8 @@ namespace Quellar.Game.Tests.Support;
 internal static class ProgramRun
 {
     /// <summary>
-    /// Test classes whose every test only runs the program in child processes share no game with the tests that run
-    /// one in this process, so they run beside those: a headless one in a collection of its own (named after the
-    /// class), the window ones in this one, one at a time (two virtual screens started at once may race for the same
-    /// display number).
+    /// The test classes that run the program in a window share this collection and run one at a time: two virtual
+    /// screens started at once may race for the same display number.
     /// </summary>
     public const string WindowRuns = "Window runs";
 
