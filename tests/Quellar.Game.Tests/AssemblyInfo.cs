@@ -1,4 +1,5 @@
-// Each game run in this process owns its shared instances, so test classes run in parallel (xunit's default, said
-// here so nobody brings back one collection for the assembly). The one collection kept on purpose is
-// ProgramRun.WindowRuns: virtual screens started at once may race for a display number.
+// Each game run in this process owns its shared instances, and each window run its own virtual screen (see
+// ProgramRun.VirtualScreen), so every test class runs beside the others: xunit's default, said here so nobody
+// brings back one collection for the assembly. xunit.runner.json allows two classes a core at once, since many of
+// them spend their time waiting on a child process.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -9,7 +9,8 @@ namespace Quellar.Game.Tests.Play;
 
 /// <summary>
 /// Two games in one process, stepped in turn on one thread or side by side on two: every class-wide shared
-/// instance the game's behaviours reach during a frame is that game's own, and a run started in one stays there.
+/// instance the game's behaviours reach during a frame is that game's own, and a run started or a host's answer
+/// given in one stays there.
 /// </summary>
 public sealed class TwoGamesTests
 {
@@ -39,7 +40,7 @@ public sealed class TwoGamesTests
     [Fact]
     public void Stepped_in_turn_on_one_thread_each_game_sees_only_its_own()
     {
-        using var a = GameWorld.Start();
+        using var a = GameWorld.Start(host: new Tests.Ads.FakeHost { Answer = true }); // offers contact-us; b has no host
         using var b = GameWorld.Start();
         var strays = WatchStrays(a);
         var bStrays = WatchStrays(b);
@@ -54,6 +55,8 @@ public sealed class TwoGamesTests
         Assert.True(Running(a));
         Assert.False(Running(b));
         Assert.Same(b.Game.Instances.Get<MenuMangarer_Brevok>(), MenuMangarer_Brevok.MenuMangarer_BrevokCls); // b was made last
+        Assert.False(AndroidInterface.contactUsControl);
+        using (a.Game.Enter()) Assert.True(AndroidInterface.contactUsControl);
     }
 
     [Fact]
