@@ -37,7 +37,6 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Loads the first scene of the build list.</summary>
     public HeadlessHost Boot()
     {
-        using var scope = Game.Enter();
         Game.Boot();
         return this;
     }

@@ -4,8 +4,8 @@ namespace Quellar.Engine.Runtime;
 
 /// <summary>
 /// One runtime's shared instances of the game's components, one per type: what the game's class-wide names (its
-/// controller, its ad router) stand for, and its single objects of plain types. Held by the runtime and dropped with it, so two runtimes in one process
-/// never see each other's. Game code reaches them through <see cref="Shared"/>.
+/// controller, its ad router) stand for, and its single objects of plain types. Held by the runtime and dropped
+/// with it, so two runtimes in one process never see each other's. Game code reaches them through <see cref="Shared"/>.
 /// </summary>
 public sealed class SharedInstances
 {

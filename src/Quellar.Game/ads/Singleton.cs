@@ -9,5 +9,6 @@ namespace Quellar.Game.Ads;
 public class Singleton<T> where T : new()
 {
     /// <exception cref="InvalidOperationException">Outside a running game, where there is none to share.</exception>
-    public static T Get() => (GameRuntime.Current ?? throw new InvalidOperationException("no game is running here")).Instances.GetOrMake<T>();
+    public static T Get() =>
+        (GameRuntime.Current ?? throw new InvalidOperationException("no game is running here")).Instances.GetOrMake<T>();
 }

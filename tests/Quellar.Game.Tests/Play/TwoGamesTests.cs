@@ -30,7 +30,8 @@ public sealed class TwoGamesTests
         {
             var seen = SharedInstances();
             for (int i = 0; i < seen.Length; i++)
-                if (seen[i]?.Game != w.Game) strays.Add($"frame {w.Game.Clock.FrameCount}: instance {i} is {seen[i]?.ToString() ?? "missing"}");
+                if (seen[i]?.Game != w.Game)
+                    strays.Add($"frame {w.Game.Clock.FrameCount}: instance {i} is {seen[i]?.ToString() ?? "missing"}");
         };
         return strays;
     }
