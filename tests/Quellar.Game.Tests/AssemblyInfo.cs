@@ -1,5 +1,5 @@
-// The game's behaviours publish shared instances in class-wide fields, so the tests that run a game in this process
-// share the assembly's one collection and run one at a time. Test classes that only run the program in child
-// processes (see ProgramRun.WindowRuns) and the level sweep (LevelSweep.Collection) have collections of their own,
-// which run beside it.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly, DisableTestParallelization = false)]
+// Each game run in this process owns its shared instances, and each window run its own virtual screen (see
+// ProgramRun.VirtualScreen), so every test class runs beside the others: xunit's default, said here so nobody
+// brings back one collection for the assembly. xunit.runner.json allows two classes a core at once, since many of
+// them spend their time waiting on a child process.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

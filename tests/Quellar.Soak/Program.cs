@@ -32,6 +32,7 @@ using var host = new HeadlessHost(new RuntimeOptions
     Store = store, Input = new ScriptedInput(), Seed = 11,
 });
 var game = host.Game;
+using var current = game.Enter(); // the loop reads the game's shared instances between frames
 game.Host.Errors = problems;
 Pilot? pilot = null;
 host.FrameStarting += () => pilot?.BeforeFrame();

@@ -36,7 +36,7 @@ public sealed class RuntimeOptions
 }
 
 /// <summary>
-/// The single running game: clocks, the object graph, scenes, content, the store, input, audio and the frame loop.
+/// One running game: clocks, the object graph, scenes, content, the store, input, audio and the frame loop.
 /// One frame: read input; run due start hooks; deliver host messages; physics steps for the game time that passed (IFixedUpdate before
 /// each); UI pointer routing; IUpdate; delayed routines; timed sequences; ILateUpdate; destruction; scene change,
 /// with the new scene's start pass.
@@ -49,15 +49,33 @@ public sealed class GameRuntime : IDisposable
     long _serial;
     double _accumulator;
 
-    /// <summary>The running game, for the few class-wide lookups that have no object to start from.</summary>
-    public static GameRuntime? Current { get; private set; }
+    // Per flow of control, not per process: two runtimes stepped on one thread in turn, or on two threads, each
+    // see their own while they run.
+    static readonly AsyncLocal<GameRuntime?> CurrentRuntime = new();
+
+    /// <summary>The runtime running a frame, booting, waking a component or entered by a driver (<see cref="Enter"/>)
+    /// here, for the class-wide lookups that have no object to start from (<see cref="Shared"/>); null elsewhere.</summary>
+    public static GameRuntime? Current => CurrentRuntime.Value;
+
+    internal static void SetCurrent(GameRuntime? runtime) => CurrentRuntime.Value = runtime;
+
+    /// <summary>Makes this runtime <see cref="Current"/> for the calling code until the scope is disposed. Frames,
+    /// the boot and the dispose enter it themselves; a driver that reads shared instances between frames (a test, the
+    /// autopilot, a program's loop) enters it around its work.</summary>
+    public RuntimeScope Enter()
+    {
+        var previous = Current;
+        if (previous == this) return default;
+        SetCurrent(this);
+        return new RuntimeScope(this, previous);
+    }
 
     /// <summary>
-    /// Builds the game from its back ends and makes it <see cref="Current"/>; <see cref="Boot"/> loads the first scene.
+    /// Builds the game from its back ends; <see cref="Boot"/> loads the first scene.
     /// </summary>
     public GameRuntime(RuntimeOptions options)
     {
-        Current = this;
+        Instances = new SharedInstances(this);
         Content = options.Library ?? new ContentLibrary(options.ContentRoot);
         Definition = options.Definition;
         Screen = new ScreenInfo(Definition.Options);
@@ -79,6 +97,8 @@ public sealed class GameRuntime : IDisposable
         Host = new Host.HostLink(Trace, Objects, Definition.Id);
     }
 
+    /// <summary>The game's shared instances in this runtime, one per type; dropped on <see cref="Dispose"/>.</summary>
+    public SharedInstances Instances { get; }
     /// <summary>Parsed content files, shared with other runtimes when the options say so.</summary>
     public ContentLibrary Content { get; }
     /// <summary>The game this runtime runs; every name content may use comes from it.</summary>
@@ -130,11 +150,12 @@ public sealed class GameRuntime : IDisposable
     public Devices.Vibration Vibration { get; }
 
     /// <summary>Gives back what the runtime holds outside managed memory (the physics world's buffers); the runtime is
-    /// not run again after this.</summary>
+    /// not run again after this, and its shared instances are forgotten.</summary>
     public void Dispose()
     {
+        using var scope = Enter();
         Physics.Dispose();
-        if (Current == this) Current = null;
+        Instances.Clear();
     }
 
     /// <summary>Set by <see cref="Quit"/>; the program stops after the frame.</summary>
@@ -193,6 +214,7 @@ public sealed class GameRuntime : IDisposable
     /// first, so a broken one stops the start with its file and line rather than a later scene load.</summary>
     public void Boot()
     {
+        using var scope = Enter();
         // Parsed files never change: a library shared by many runtimes (tests, the bench) is read and checked once.
         if (!Content.CheckedAtStart)
         {
@@ -206,6 +228,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Runs one frame in the order given in the class summary.</summary>
     public void RunFrame()
     {
+        using var scope = Enter();
         double raw = FrameClock.NextFrame();
         Input.BeginFrame();
         bool paused = Paused;

@@ -7,7 +7,8 @@ namespace Quellar.Engine.Runtime;
 /// The game without a window, as the headless program, the tests, the bench and the validator run it: no renderer,
 /// no audio device, a virtual clock that adds 1/60 s a frame and scripted input. Scene loads finish at the end of the
 /// frame that asked for them, so a run is the same every time. Drivers (the autopilot, an input script, the host
-/// side) hook <see cref="FrameStarting"/> to set each frame's input before it runs.
+/// side) hook <see cref="FrameStarting"/> to set each frame's input before it runs. The game is
+/// <see cref="GameRuntime.Current"/> while the host boots or steps it, drivers and stop conditions included.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -44,6 +45,7 @@ public sealed class HeadlessHost : IDisposable
     /// <paramref name="maxFrames"/> frames.</summary>
     public HeadlessHost BootInto(string scene, int maxFrames = 600)
     {
+        using var scope = Game.Enter();
         Boot();
         if (!StepUntil(() => Game.Scenes.ActiveScene.Name == scene, maxFrames))
             throw new TimeoutException($"the scene '{scene}' was not reached within {maxFrames} frames");
@@ -54,6 +56,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
+        using var scope = Game.Enter();
         for (int i = 0; i < frames; i++) RunFrame();
     }
 
@@ -61,6 +64,7 @@ public sealed class HeadlessHost : IDisposable
     /// frames have run; true when it holds.</summary>
     public bool StepUntil(Func<bool> done, long maxFrames)
     {
+        using var scope = Game.Enter();
         for (long i = 0; i < maxFrames; i++)
         {
             if (done()) return true;
@@ -72,6 +76,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>One frame: the drivers set its input, then the game runs it.</summary>
     public void RunFrame()
     {
+        using var scope = Game.Enter();
         FrameStarting?.Invoke();
         Game.RunFrame();
     }

@@ -131,7 +131,10 @@ public sealed class ObjectRegistry
     {
         if (c.Awoken) return;
         c.Awoken = true;
-        if (c is IAwake a) a.Awake();
+        if (c is not IAwake a) return;
+        // Built or added outside a frame (a test, a tool), it still publishes into and checks its own runtime.
+        using var scope = c.Game.Enter();
+        a.Awake();
     }
 
     internal void Enable(Component c, bool awake)

@@ -14,8 +14,9 @@ public sealed class AndroidInterface : SingletonBehaviour<AndroidInterface>, IUp
     public HostLink? jc;
     public IHostActivity? jo;
     public Action? onAdPlayed;
-    /// <summary>The host's answer to "ContactUsControl"; false without a host.</summary>
-    public static bool contactUsControl;
+    /// <summary>The host's answer to "ContactUsControl" in the running game; false without a host or an interface.</summary>
+    public static bool contactUsControl { get => Get() is { _contactUs: true }; set { if (Get() is { } live) live._contactUs = value; } }
+    bool _contactUs;
 
     public AndroidInterface() => DeclareHostEntry(nameof(OnAdPlayed), _ => OnAdPlayed());
 

@@ -1,4 +1,5 @@
 using Quellar.Engine.Host;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 
 namespace Quellar.Game.Ads;
@@ -14,7 +15,7 @@ public sealed class Bridge : Behaviour, IAwake
     const string RewardVideo = HostProtocol.Codes.RewardVideo, NativeBannerOrPatch = HostProtocol.Codes.NativeBannerOrPatch;
     const string NativeInterstitial = HostProtocol.Codes.NativeInterstitial;
 
-    public static Bridge? instance;
+    public static Bridge? instance { get => Shared.Get<Bridge>(); set => Shared.Set(value); }
 
     /// <summary>The host's side of the link; set only when a host is present.</summary>
     public HostLink? ac;
@@ -64,7 +65,7 @@ public sealed class Bridge : Behaviour, IAwake
     {
         // Named first, even on a copy about to go: the host addresses its messages by this name.
         GameObject.Name = ObjectName;
-        if (instance is { } live && live != this && live.Alive)
+        if (instance is { } live && live != this)
         {
             Game.Destroy(GameObject);
             return;
@@ -77,9 +78,6 @@ public sealed class Bridge : Behaviour, IAwake
         instance = this;
         GameObject.DontDestroyOnLoad();
     }
-
-    /// <summary>Still there in the running game (a bridge left by an earlier game counts as gone).</summary>
-    bool Alive => !GameObject.IsDestroyed && Game == Engine.Runtime.GameRuntime.Current;
 
     // ---- requests: one host call each, skipped without a host ----
 

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Globalization;
 using Quellar.Engine.Input;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 
 namespace Quellar.Game.Ads;
@@ -19,7 +20,7 @@ public sealed class OrvaneAdManager : Behaviour, IAwake, IUpdate
 
     const float RefreshSeconds = 15;
 
-    public static OrvaneAdManager? instance;
+    public static OrvaneAdManager? instance { get => Shared.Get<OrvaneAdManager>(); set => Shared.Set(value); }
 
     [Description("广告配置")]
     public List<Ad> adParams = [];
@@ -59,7 +60,7 @@ public sealed class OrvaneAdManager : Behaviour, IAwake, IUpdate
 
     public void Awake()
     {
-        if (instance is { } live && live != this && !live.GameObject.IsDestroyed && live.Game == Game)
+        if (instance is { } live && live != this)
         {
             Game.Destroy(GameObject);
             return;

@@ -5,6 +5,7 @@ using Quellar.Engine.Content;
 using Quellar.Engine.Maths;
 using Quellar.Engine.Particles;
 using Quellar.Engine.Rendering;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
 using Quellar.Game.Ads;
@@ -27,7 +28,7 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     const string CameraTag = "MainCamera";
     const int ChestBoxCount = 11;
 
-    public static MenuMangarer_Brevok? MenuMangarer_BrevokCls;
+    public static MenuMangarer_Brevok? MenuMangarer_BrevokCls { get => Shared.Get<MenuMangarer_Brevok>(); set => Shared.Set(value); }
 
     public ParticleSystem? Celebration;
     [MinEntries(4, "set-up uses elements 0 to 3")] public GameObject[] UiElemets = [];

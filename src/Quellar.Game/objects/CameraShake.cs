@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellar.Engine.Maths;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.Timing;
 
@@ -21,7 +22,7 @@ public sealed class CameraShake : Behaviour, IStart, IUpdate
     public bool isPlaying;
     public bool canUpdate;
 
-    public static CameraShake? CameraShakecs;
+    public static CameraShake? CameraShakecs { get => Shared.Get<CameraShake>(); set => Shared.Set(value); }
 
     public void Start() => CameraShakecs = this;
 

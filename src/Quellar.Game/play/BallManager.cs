@@ -4,6 +4,7 @@ using Quellar.Engine.Content;
 using Quellar.Engine.Particles;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.Timing;
 using Quellar.Engine.UI;
@@ -44,7 +45,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
     public UiText? Stage_restart_panel_no;
     public Rigidbody? playerrb;
     internal int bonus_score;
-    public static BallManager? BallManagerClass;
+    public static BallManager? BallManagerClass { get => Shared.Get<BallManager>(); set => Shared.Set(value); }
     public bool IstageCompleted;
 
     const string GameScene = GameDefinition.GameScene;

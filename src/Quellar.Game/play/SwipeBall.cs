@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Game.Level;
 
@@ -12,7 +13,7 @@ namespace Quellar.Game.Play;
 /// </summary>
 public sealed class SwipeBall : Behaviour, IStart, IUpdate, IFixedUpdate
 {
-    public static SwipeBall? SwipeBallClass;
+    public static SwipeBall? SwipeBallClass { get => Shared.Get<SwipeBall>(); set => Shared.Set(value); }
     public Rigidbody? BallRb;
     public float maxAcceleration = 1f;
     public GameObject? CurrentLevel;

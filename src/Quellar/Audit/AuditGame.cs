@@ -45,8 +45,8 @@ public sealed class AuditGame : IDisposable
 
     public GameRuntime Game => _host.Game;
 
-    MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls is { } c && ReferenceEquals(c.Game, Game)
-        ? c : throw new AuditException("the game scene has no level controller");
+    MenuMangarer_Brevok Controller => Game.Instances.Get<MenuMangarer_Brevok>()
+        ?? throw new AuditException("the game scene has no level controller");
 
     public int LevelCount => Controller.Levels.Length;
     public int BlockCounters => Math.Min(Controller.PlayerColor.Length, Controller.AgainstBlockColor.Length);

@@ -48,8 +48,8 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
         }
         if (_cooldown > 0) { _cooldown--; return; }
         if (WaitForHost()) return;
-        var controller = MenuMangarer_Brevok.MenuMangarer_BrevokCls;
-        if (controller is null || controller.GameObject.IsDestroyed || game.Scenes.ActiveScene.Name != GameDefinition.GameScene) return;
+        var controller = game.Instances.Get<MenuMangarer_Brevok>();
+        if (controller is null || game.Scenes.ActiveScene.Name != GameDefinition.GameScene) return;
         if (_scene != game.Scenes.ActiveScene)
         {
             _scene = game.Scenes.ActiveScene;
@@ -76,7 +76,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
         }
         _panelFrames = 0;
         if (TapChest(controller)) return;
-        if (controller.UiElemets[0].ActiveInHierarchy && BallManager.BallManagerClass is { IstageCompleted: false })
+        if (controller.UiElemets[0].ActiveInHierarchy && game.Instances.Get<BallManager>() is { IstageCompleted: false })
             Click("StartButton");
     }
 
@@ -142,7 +142,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
 
     void Steer(MenuMangarer_Brevok controller)
     {
-        if (SwipeBall.SwipeBallClass is not { } swipe || game.MainCamera is not { } camera) return;
+        if (game.Instances.Get<SwipeBall>() is not { } swipe || game.MainCamera is not { } camera) return;
         var ball = controller.Player!;
         if (!_steering)
         {

@@ -25,10 +25,13 @@ public sealed class BenchGame : IDisposable
         });
         // Not a frame hook of the host: the bench times the game's frame without the autopilot's decisions.
         _pilot = pilot ? new Autopilot.Pilot(Host.Game, Host.Input, straight: false) : null;
+        // The bench runs the game's frames itself and reads its shared instances between them.
+        _current = Host.Game.Enter();
         Host.BootInto(GameScene);
     }
 
     readonly Autopilot.Pilot? _pilot;
+    readonly RuntimeScope _current;
 
     /// <summary>The game at <paramref name="level"/> (0-based), played by the autopilot unless <paramref name="pilot"/> is false.</summary>
     public static BenchGame Start(ContentLibrary library, int level = 0, bool pilot = true) => new(library, level, pilot);
@@ -72,5 +75,9 @@ public sealed class BenchGame : IDisposable
             (node["children"] is { Kind: NodeKind.Array } children ? children.Items.Sum(Count) : 0) + 1;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _current.Dispose();
+    }
 }

@@ -64,6 +64,8 @@ public static class WindowRunner
         // After the window: by then raylib's log goes to stderr, not into the trace on stdout.
         using var audio = new RaylibAudioDevice(definition.Sounds, errors);
         var game = session.Start(recording ?? input, fixedFrames ? new VirtualFrameClock() : new RealFrameClock(), audio);
+        // The drivers read the game's shared instances between its frames.
+        using var current = game.Enter();
         game.Scenes.WaitForBackgroundLoads = fixedFrames;
         using var renderer = RaylibRenderer.ForContent(game.Content, game.EngineOptions);
         var host = HostSide.Attach(options, game, messages, errors);

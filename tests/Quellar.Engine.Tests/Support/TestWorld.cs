@@ -16,6 +16,7 @@ internal sealed class TestWorld : IDisposable
     TestWorld() { }
 
     HeadlessHost _host = null!;
+    RuntimeScope _current;
 
     public HeadlessHost Host => _host;
     public GameRuntime Game => _host.Game;
@@ -41,7 +42,10 @@ internal sealed class TestWorld : IDisposable
             ContentRoot = world._root, Seed = 7, FrameClock = clock,
             // The UI tests lay out on this screen.
             Definition = GameDescription.Bare(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 }, registry),
-        }).Boot();
+        });
+        // Current from here on, as a frame makes it: the steady-frame test counts what a step allocates.
+        world._current = world._host.Game.Enter();
+        world._host.Boot();
         return world;
     }
 
@@ -60,6 +64,7 @@ internal sealed class TestWorld : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
+        _current.Dispose();
         Directory.Delete(_root, recursive: true);
     }
 }

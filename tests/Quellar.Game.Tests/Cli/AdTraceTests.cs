@@ -4,7 +4,6 @@ using Quellar.Game.Tests.Support;
 namespace Quellar.Game.Tests.Cli;
 
 /// <summary>The ad placements of a whole headless run against the desktop host, as the trace shows them.</summary>
-[Collection(nameof(AdTraceTests))]
 public sealed class AdTraceTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("quellar-ads-").FullName;

@@ -4,7 +4,6 @@ using Quellar.Game.Tests.Support;
 namespace Quellar.Game.Tests.Cli;
 
 /// <summary>The level sweep starts the autopilot late to meet moving obstacles in another phase: the wait must hold.</summary>
-[Collection(nameof(AutopilotWaitTests))]
 public sealed class AutopilotWaitTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("quellar-wait-").FullName;

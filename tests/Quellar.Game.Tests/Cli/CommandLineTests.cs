@@ -3,7 +3,6 @@ using Quellar.Game.Tests.Support;
 
 namespace Quellar.Game.Tests.Cli;
 
-[Collection(nameof(CommandLineTests))]
 public sealed class CommandLineTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("quellar-cli-").FullName;

@@ -3,7 +3,6 @@ using Quellar.Game.Tests.Support;
 namespace Quellar.Game.Tests.DesktopHost;
 
 /// <summary>With --no-host the game makes no host calls, and the keyboard still reaches the quit dialog.</summary>
-[Collection(nameof(NoHostTests))]
 public sealed class NoHostTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("quellar-nohost-").FullName;

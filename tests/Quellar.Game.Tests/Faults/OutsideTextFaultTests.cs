@@ -10,7 +10,6 @@ namespace Quellar.Game.Tests.Faults;
 /// never end are refused with exit 2 and one line naming the file (and line); a stored or given value the program
 /// quotes stays on that one line, masked and short. Never a stack trace, never a hang.
 /// </summary>
-[Collection(nameof(OutsideTextFaultTests))]
 public sealed class OutsideTextFaultTests : IDisposable
 {
     readonly SaveFaultRun _run = new();

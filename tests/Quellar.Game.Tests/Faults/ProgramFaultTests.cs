@@ -9,7 +9,6 @@ namespace Quellar.Game.Tests.Faults;
 /// window: one line naming the problem and exit 1 or 2; and an error no rule foresaw: one line naming a crash
 /// report that holds the stack, and exit 70.
 /// </summary>
-[Collection(nameof(ProgramFaultTests))]
 public sealed class ProgramFaultTests : IDisposable
 {
     readonly SaveFaultRun _run = new();

@@ -8,7 +8,6 @@ namespace Quellar.Game.Tests.Faults;
 /// Save paths a user or the machine can get wrong, each through the real program: one line naming the problem,
 /// exit 1, and whatever was at the path still there as it was.
 /// </summary>
-[Collection(nameof(SavePathFaultTests))]
 public sealed class SavePathFaultTests : IDisposable
 {
     readonly SaveFaultRun _run = new();

@@ -12,7 +12,6 @@ namespace Quellar.Game.Tests.Faults;
 /// refused and left exactly as it was; a save that was read-only writes again once it is writable. Each row checks
 /// the exit code, the one line on stderr (or none), and the files afterwards.
 /// </summary>
-[Collection(nameof(SaveRepairFaultTests))]
 public sealed class SaveRepairFaultTests : IDisposable
 {
     readonly SaveFaultRun _run = new();

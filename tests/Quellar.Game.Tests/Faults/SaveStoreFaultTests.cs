@@ -8,7 +8,6 @@ namespace Quellar.Game.Tests.Faults;
 /// Stores that exist but cannot be used as they are, through the real program: the commands that only look never
 /// change a file, a store that cannot be written plays on from memory, and committed values stay.
 /// </summary>
-[Collection(nameof(SaveStoreFaultTests))]
 public sealed class SaveStoreFaultTests : IDisposable
 {
     readonly SaveFaultRun _run = new();

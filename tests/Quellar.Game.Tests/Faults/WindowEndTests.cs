@@ -9,7 +9,6 @@ namespace Quellar.Game.Tests.Faults;
 /// How a window run ends on a virtual screen: a signal closes it as the close button does (screenshot taken, size
 /// saved, store closed), a second signal ends it at once, and a fault of the machine's is one line and exit 1.
 /// </summary>
-[Collection(ProgramRun.WindowRuns)]
 public sealed class WindowEndTests : IDisposable
 {
     readonly SaveFaultRun _run = new();

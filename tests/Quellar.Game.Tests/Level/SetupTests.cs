@@ -127,8 +127,8 @@ public sealed class SetupTests
     public void A_bonus_level_is_grey_and_gold_at_half_speed_and_leaves_the_road_colours_and_the_chest()
     {
         var store = new MemoryStore();
-        using (GameWorld.Start()) { }
-        int bonus = Array.FindIndex(Controller.Levels, l => l.GameObject.Name == "BonusLevel");
+        int bonus;
+        using (GameWorld.Start()) bonus = Array.FindIndex(Controller.Levels, l => l.GameObject.Name == "BonusLevel");
         Assert.True(bonus > 0, "the shipped set has a bonus level after the first");
         store.SetInt("LvlNum", bonus);
         store.SetInt("keyno", 3);

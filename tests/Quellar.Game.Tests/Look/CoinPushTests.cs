@@ -30,13 +30,12 @@ public sealed class CoinPushTests
         int lane = -1;
         host.StepUntil(() =>
         {
-            // The shared controller may still be an earlier test's until this game's set-up has run.
-            if (lane < 0 && MenuMangarer_Brevok.MenuMangarer_BrevokCls is { } c && c.Game == game)
+            if (lane < 0 && MenuMangarer_Brevok.MenuMangarer_BrevokCls is { } c)
                 lane = c.Levels[4].GameObject.Children.Count(o => o.Tag == "coin" && MathF.Abs(o.Transform.LocalPosition.X) < 0.95f);
             return game.Trace.CountOf("stage_complete") > 0;
         }, 6000);
         Assert.Equal(1, game.Trace.CountOf("stage_complete"));
-        Assert.Equal("BonusLevel", MenuMangarer_Brevok.MenuMangarer_BrevokCls!.Levels[4].GameObject.Name);
+        Assert.Equal("BonusLevel", game.Instances.Get<MenuMangarer_Brevok>()!.Levels[4].GameObject.Name);
         Assert.True(lane >= 8, $"the level's lane holds {lane} coins");
         host.FrameStarting -= pilot.BeforeFrame;
         host.Step(60); // coins a step behind the ball still count

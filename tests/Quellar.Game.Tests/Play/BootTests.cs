@@ -8,11 +8,12 @@ public sealed class BootTests
     public void The_splash_lasts_one_second_then_the_loading_scene_opens_the_game_scene()
     {
         var loaded = new List<(long Frame, string Scene)>();
-        var game = new Quellar.Engine.Runtime.GameRuntime(new Quellar.Engine.Runtime.RuntimeOptions
+        using var game = new Quellar.Engine.Runtime.GameRuntime(new Quellar.Engine.Runtime.RuntimeOptions
         {
             ContentRoot = RepoRoot.Content,
             Definition = GameDefinition.Create(),
         });
+        using var current = game.Enter();
         game.Scenes.WaitForBackgroundLoads = true;
         game.Scenes.SceneLoaded += s => loaded.Add((game.Clock.FrameCount, s.Name));
         game.Boot();

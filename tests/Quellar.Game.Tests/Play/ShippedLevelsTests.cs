@@ -8,7 +8,6 @@ namespace Quellar.Game.Tests.Play;
 /// is a run of the real program, all of them in parallel (see <see cref="LevelSweep"/>) while the other tests run;
 /// the first case starts the sweep and each case reads its own attempt.
 /// </summary>
-[Collection(LevelSweep.Collection)]
 public sealed class ShippedLevelsTests
 {
     public static TheoryData<int, int> Attempts()

@@ -6,7 +6,6 @@ namespace Quellar.Game.Tests.Replay;
 /// An --input file drives a whole headless program as a player would; a bad one stops the program before the game
 /// starts: exit 2, one line naming the file and line.
 /// </summary>
-[Collection(nameof(InputFileTests))]
 public sealed class InputFileTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("quellar-input-").FullName;

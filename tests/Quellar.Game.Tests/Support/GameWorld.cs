@@ -9,7 +9,9 @@ namespace Quellar.Game.Tests.Support;
 
 /// <summary>
 /// The real game, headless, over the shipped content or a copy of it with levels of a test's own; booted through
-/// the splash and loading scenes like the program does.
+/// the splash and loading scenes like the program does. From its making until it is disposed its game is the
+/// current runtime of the test that made it, so the game's shared instances resolve between steps too; a test that
+/// runs a second game beside it enters that one's runtime to read its instances.
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
@@ -17,6 +19,7 @@ internal sealed class GameWorld : IDisposable
     readonly string? _fixture;
 
     readonly HeadlessHost _host;
+    readonly RuntimeScope _current;
 
     GameWorld(string? fixture, MemoryStore store)
     {
@@ -30,6 +33,7 @@ internal sealed class GameWorld : IDisposable
             Store = store,
             Seed = 7,
         });
+        _current = _host.Game.Enter();
     }
 
     public GameRuntime Game => _host.Game;
@@ -85,6 +89,7 @@ internal sealed class GameWorld : IDisposable
     public void Dispose()
     {
         _host.Dispose();
+        _current.Dispose();
         if (_fixture is not null) Directory.Delete(_fixture, recursive: true);
     }
 }

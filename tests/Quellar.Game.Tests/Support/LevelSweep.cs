@@ -7,19 +7,15 @@ namespace Quellar.Game.Tests.Support;
 
 /// <summary>
 /// Plays shipped levels with the autopilot, each attempt a headless run of the real program on a save of its own,
-/// as many at once as the machine has cores (the game's shared instances allow one game at a time in a process). An
-/// attempt finishes when its level's stage completes before any game over. Progress goes to the file named by
-/// QUELLAR_TEST_PROGRESS (tools/test.sh names its own stderr: a quiet test run shows nothing a test writes), or
-/// else to stderr.
+/// as many at once as the machine has cores. An attempt finishes when its level's stage completes before any game
+/// over. Progress goes to the file named by QUELLAR_TEST_PROGRESS (tools/test.sh names its own stderr: a quiet test
+/// run shows nothing a test writes), or else to stderr.
 /// </summary>
 internal static class LevelSweep
 {
     /// <summary>Frames the autopilot gets to finish a level once it has started acting.</summary>
     const int FramesPerAttempt = 12_000;
     const int Seed = 3;
-
-    /// <summary>The test collection that reads the sweep: it runs beside the tests of the game in this process.</summary>
-    public const string Collection = "Shipped levels";
 
     /// <summary>Frames the autopilot lets pass before it acts: two moments, so moving obstacles meet the ball in two phases.</summary>
     static readonly int[] Waits = [0, 83];

@@ -5,14 +5,6 @@ namespace Quellar.Game.Tests.Support;
 /// <summary>Runs the built program (beside the tests) as a child process and collects what it printed.</summary>
 internal static class ProgramRun
 {
-    /// <summary>
-    /// Test classes whose every test only runs the program in child processes share no game with the tests that run
-    /// one in this process, so they run beside those: a headless one in a collection of its own (named after the
-    /// class), the window ones in this one, one at a time (two virtual screens started at once may race for the same
-    /// display number).
-    /// </summary>
-    public const string WindowRuns = "Window runs";
-
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? wrapper = null, IEnumerable<string>? wrapperArgs = null, int timeoutMs = 120_000)

@@ -9,7 +9,6 @@ namespace Quellar.Game.Tests.Window;
 /// harmless, a deadly and a trap block before and after it, with the scene's colour tables cut to two entries
 /// each so the run stays short.
 /// </summary>
-[Collection(ProgramRun.WindowRuns)]
 public sealed class ColourAuditTests : IDisposable
 {
     const string Grey = "#8a948a"; // what a gate gives when its wall shows the ball's own blue

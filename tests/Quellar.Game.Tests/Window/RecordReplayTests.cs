@@ -6,7 +6,6 @@ namespace Quellar.Game.Tests.Window;
 /// --record in a real window on a virtual screen, driven by xdotool as a player's mouse: the recording replays
 /// headless, with the same seed, to the same trace.
 /// </summary>
-[Collection(ProgramRun.WindowRuns)]
 public sealed class RecordReplayTests : IDisposable
 {
     // Waits for the game scene, clicks the start screen, then drags the ball left while the run goes on.

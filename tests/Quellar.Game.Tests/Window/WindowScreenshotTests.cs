@@ -6,7 +6,6 @@ namespace Quellar.Game.Tests.Window;
 /// The real window on a virtual screen: the program runs a few seconds and saves a screenshot, which is checked
 /// for what a player must see (a drawn scene, text, the saved colours).
 /// </summary>
-[Collection(ProgramRun.WindowRuns)]
 public sealed class WindowScreenshotTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("quellar-window-").FullName;
