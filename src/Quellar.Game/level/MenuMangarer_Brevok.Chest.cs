@@ -59,14 +59,11 @@ public sealed partial class MenuMangarer_Brevok
     /// <summary>Counts the chest's coin display up from the total before the reward to the total after it.</summary>
     public IEnumerable<Wait?> IncreaseScore()
     {
-        int t = Game.Store.GetInt(SavedKeys.tempscore);
-        while (Game.Store.GetInt(SavedKeys.score) >= t)
+        int t = SavedKeys.tempscore.Get(Game.Store);
+        while (SavedKeys.score.Get(Game.Store) >= t)
         {
-            string shown = t.ToString();
-            Chest_score_txt!.Text = shown;
             // The top bar and the shop count along, so no coin display disagrees with the chest's.
-            Score_txt!.Text = shown;
-            ShopPanel_Score_txt!.Text = shown;
+            ShowCoins(t);
             t++;
             yield return Wait.ForRealSeconds(0.01);
         }

@@ -26,7 +26,7 @@ public sealed partial class MenuMangarer_Brevok : IUpdate
         var ball = Player!.GameObject;
         for (int i = 2; i <= 3 && i < ball.ChildCount; i++)
             ball.GetChild(i).GetComponent<ParticleSystem>()?.Play();
-        Game.Trace.Emit("run_started", ("level", Game.Store.GetInt(SavedKeys.LvlNum)));
+        Game.Trace.Emit("run_started", ("level", SavedKeys.LvlNum.Get(Game.Store)));
     }
 
     public void Update()
@@ -35,7 +35,7 @@ public sealed partial class MenuMangarer_Brevok : IUpdate
         if (GameStateOn)
         {
             float dt = Game.Clock.DeltaTime;
-            var level = Levels[Game.Store.GetInt(SavedKeys.LvlNum)];
+            var level = Levels[SavedKeys.LvlNum.Get(Game.Store)];
             level.Translate(level.Forward * Speed * dt);
             var cam = MainCam!.Transform;
             cam.Position = Vector3.Lerp(cam.Position, new Vector3(cam.Position.X, CameraHeight, CameraDepth), Math.Clamp(dt * CameraRate, 0f, 1f));

@@ -44,24 +44,24 @@ public sealed partial class MenuMangarer_Brevok
 
     public void sound()
     {
-        bool wasOff = Game.Store.GetInt(SavedKeys.snd) != 0;
+        bool wasOff = SavedKeys.snd.Get(Game.Store) != 0;
         Snd_vib_btn[0].Play(wasOff ? "On_scrollBtn_off" : "On_scrollBtn");
-        Game.Store.SetInt(SavedKeys.snd, wasOff ? 0 : 1);
+        SavedKeys.snd.Set(Game.Store, wasOff ? 0 : 1);
         if (bgm is not null) bgm.Mute = !wasOff;
     }
 
     public void vib()
     {
-        bool wasOff = Game.Store.GetInt(SavedKeys.vib) != 0;
+        bool wasOff = SavedKeys.vib.Get(Game.Store) != 0;
         Snd_vib_btn[1].Play(wasOff ? "On_scrollBtn_off" : "On_scrollBtn");
-        Game.Store.SetInt(SavedKeys.vib, wasOff ? 0 : 1);
+        SavedKeys.vib.Set(Game.Store, wasOff ? 0 : 1);
     }
 
     /// <summary>The colour-blind aid's switch: the stripes go on or off the blocks at once, no reload needed.</summary>
     public void colourAid()
     {
-        bool on = Game.Store.GetInt(SavedKeys.colourAid) != 1;
-        Game.Store.SetInt(SavedKeys.colourAid, on ? 1 : 0);
+        bool on = SavedKeys.colourAid.Get(Game.Store) != 1;
+        SavedKeys.colourAid.Set(Game.Store, on ? 1 : 0);
         Hazards.Switch(on);
         ShowColourAidSwitch();
     }

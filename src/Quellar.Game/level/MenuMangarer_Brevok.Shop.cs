@@ -53,29 +53,26 @@ public sealed partial class MenuMangarer_Brevok
     void ChooseSkin(int index)
     {
         int price = SkinPrices[index];
-        if (Saved(SavedKeys.score) < price)
+        if (SavedKeys.score.Get(Game.Store) < price)
         {
             tips!.SetActive(true);
             return;
         }
         RoadElements[0].Material.SetTexture("_MainTex", RoadSkins[index]);
-        Save(SavedKeys.skin, index);
-        Save(SavedKeys.SkinChosen, 1);
-        string owned = SavedKeys.SkinOwned(index);
-        if (Saved(owned) != 0) return;
-        Save(SavedKeys.score, Saved(SavedKeys.score) - price);
-        Save(owned, 1);
-        string coins = Saved(SavedKeys.score).ToString();
-        Score_txt!.Text = coins;
-        Chest_score_txt!.Text = coins;
-        ShopPanel_Score_txt!.Text = coins;
+        SavedKeys.skin.Set(Game.Store, index);
+        SavedKeys.SkinChosen.Set(Game.Store, 1);
+        var owned = SavedKeys.SkinOwned[index];
+        if (owned.Get(Game.Store) != 0) return;
+        SavedKeys.score.Add(Game.Store, -price);
+        owned.Set(Game.Store, 1);
+        ShowCoins(SavedKeys.score.Get(Game.Store));
         LockAndUnlockSkins();
     }
 
     /// <summary>Takes the skin off the road; the remove button keeps its state until the next skin refresh.</summary>
     public void removeSkin()
     {
-        Save(SavedKeys.SkinChosen, 0);
+        SavedKeys.SkinChosen.Set(Game.Store, 0);
         RoadElements[0].Material.SetTexture("_MainTex", null);
     }
 

@@ -96,9 +96,6 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
 
     public static bool IsBonus(Transform level) => level.GameObject.Name == "BonusLevel";
 
-    int Saved(string key) => Game.Store.GetInt(key);
-    void Save(string key, int value) => Game.Store.SetInt(key, value);
-
     /// <summary>Set-up, once before the first frame; the scene's start order runs it before every other behaviour.</summary>
     public void Start()
     {
@@ -115,14 +112,14 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
 
         // A saved level past the last one (the set shrank, or the last level was passed) or below zero (left by the
         // reward-video restart) opens the first level.
-        int lvl = Saved(SavedKeys.LvlNum);
-        if (lvl >= Levels.Length || lvl < 0) Save(SavedKeys.LvlNum, 0);
+        int lvl = SavedKeys.LvlNum.Get(Game.Store);
+        if (lvl >= Levels.Length || lvl < 0) SavedKeys.LvlNum.Set(Game.Store, 0);
         BringSavedIndexesIntoRange();
-        var level = Levels[Saved(SavedKeys.LvlNum)];
+        var level = Levels[SavedKeys.LvlNum.Get(Game.Store)];
         bool bonus = IsBonus(level);
 
         // Three keys on an ordinary level open the chest instead of the start screen.
-        if (Saved(SavedKeys.keyno) == 3 && !bonus)
+        if (SavedKeys.keyno.Get(Game.Store) == 3 && !bonus)
         {
             ChestBoxPanel!.Play("Chest Panel_open");
             OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativeInterstitialAd, 1, null);
@@ -131,22 +128,22 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
 
         // The settings switches show the saved sound, vibration and colour-aid flags; every counter shows the saved
         // coins and keys.
-        Snd_vib_btn[0].Play(Saved(SavedKeys.snd) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
-        Snd_vib_btn[1].Play(Saved(SavedKeys.vib) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
-        Hazards = new HazardMarks(Saved(SavedKeys.colourAid) == 1);
+        Snd_vib_btn[0].Play(SavedKeys.snd.Get(Game.Store) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
+        Snd_vib_btn[1].Play(SavedKeys.vib.Get(Game.Store) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
+        Hazards = new HazardMarks(SavedKeys.colourAid.Get(Game.Store) == 1);
         ShowColourAidSwitch();
         ShowSavedCounters();
 
         // Open the level and write its number on the start screen and on the road's start line. Only the opened
         // level is active, so the finish line, celebration and road found now are its own.
         level.GameObject.SetActive(true);
-        UiElemets[3].Require<UiText>().Text = (Saved(SavedKeys.LvlNum) + 1).ToString();
+        UiElemets[3].Require<UiText>().Text = (SavedKeys.LvlNum.Get(Game.Store) + 1).ToString();
         FinishLine = Game.Objects.Require("FinishLine").Transform;
         var celebration = Game.Objects.Require("Celebration").Require<ParticleSystem>();
         Celebration = celebration;
         celebration.Transform.Position = FinishLine.Position;
         RoadElements[0] = Game.Objects.RequireWithTag("road").Require<MeshRenderer>();
-        RoadElements[0].GameObject.GetChild(0).GetChild(2).Require<Text3D>().Text = "关卡 " + (Saved(SavedKeys.LvlNum) + 1);
+        RoadElements[0].GameObject.GetChild(0).GetChild(2).Require<Text3D>().Text = "关卡 " + (SavedKeys.LvlNum.Get(Game.Store) + 1);
 
         ColourRoadAndWalls(bonus);
         SortBlocks(level);
@@ -167,16 +164,16 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         KeepIndex(SavedKeys.WallColor, WallColor.Length);
         KeepIndex(SavedKeys.againstB, AgainstBlockColor.Length);
         KeepIndex(SavedKeys.coloredB, PlayerColor.Length);
-        if (Saved(SavedKeys.SkinChosen) == 1 && !InRange(Saved(SavedKeys.skin), RoadSkins.Length))
+        if (SavedKeys.SkinChosen.Get(Game.Store) == 1 && !InRange(SavedKeys.skin.Get(Game.Store), RoadSkins.Length))
         {
-            Save(SavedKeys.skin, 0);
-            Save(SavedKeys.SkinChosen, 0);
+            SavedKeys.skin.Set(Game.Store, 0);
+            SavedKeys.SkinChosen.Set(Game.Store, 0);
         }
     }
 
-    void KeepIndex(string key, int count)
+    void KeepIndex(IntKey key, int count)
     {
-        if (!InRange(Saved(key), count)) Save(key, 0);
+        if (!InRange(key.Get(Game.Store), count)) key.Set(Game.Store, 0);
     }
 
     static bool InRange(int index, int count) => index >= 0 && index < count;
@@ -187,8 +184,8 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     {
         if (!bonus)
         {
-            RoadElements[0].Material.Color = RoadColor[Saved(SavedKeys.roadColor)];
-            var wall = WallColor[Saved(SavedKeys.WallColor)];
+            RoadElements[0].Material.Color = RoadColor[SavedKeys.roadColor.Get(Game.Store)];
+            var wall = WallColor[SavedKeys.WallColor.Get(Game.Store)];
             RoadElements[1].Material.Color = wall;
             RoadElements[2].Material.Color = wall;
             RoadElements[1].Material.SetColor(EmissionColor, wall);
@@ -223,23 +220,24 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     // on; a restart of the same level keeps them.
     void AdvanceBlockColours(Transform level)
     {
-        if (Game.Store.GetString(SavedKeys.NxtLvl) != level.GameObject.Name) return;
+        if (SavedKeys.NxtLvl.Get(Game.Store) != level.GameObject.Name) return;
         AdvancePair(SavedKeys.againstB, SavedKeys.coloredB);
     }
 
     // A pair of colour counters moves on together, judged by the first: up by one while it is below 5, else both
     // back to 0.
-    void AdvancePair(string lead, string follower)
+    void AdvancePair(IntKey lead, IntKey follower)
     {
-        if (Saved(lead) < 5)
+        var store = Game.Store;
+        if (lead.Get(store) < 5)
         {
-            Save(lead, Saved(lead) + 1);
-            Save(follower, Saved(follower) + 1);
+            lead.Add(store, 1);
+            follower.Add(store, 1);
         }
         else
         {
-            Save(lead, 0);
-            Save(follower, 0);
+            lead.Set(store, 0);
+            follower.Set(store, 0);
         }
     }
 
@@ -249,13 +247,13 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     void ColourBlocksAndBall(bool bonus)
     {
         string ballTag = Player!.GameObject.Tag;
-        var against = AgainstBlockColor[Saved(SavedKeys.againstB)];
+        var against = AgainstBlockColor[SavedKeys.againstB.Get(Game.Store)];
         foreach (var block in againstcoloredblocks)
         {
             Paint(block, against);
             Hazards.PaintedDeadly(block, ballTag);
         }
-        var own = PlayerColor[Saved(SavedKeys.coloredB)];
+        var own = PlayerColor[SavedKeys.coloredB.Get(Game.Store)];
         foreach (var block in coloredblocks)
         {
             Paint(block, own);
@@ -263,12 +261,12 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         }
 
         var ballRenderer = Player.GameObject.Require<MeshRenderer>();
-        var ballColour = bonus ? BonusBall : PlayerColor[Saved(SavedKeys.coloredB)];
+        var ballColour = bonus ? BonusBall : PlayerColor[SavedKeys.coloredB.Get(Game.Store)];
         ballRenderer.Material.Color = ballColour;
         ballRenderer.Material.SetColor(EmissionColor, ballColour);
 
         ProgressMeter!.GameObject.GetChild(1).GetChild(0).Require<UiImage>().Color = ballRenderer.Material.Color;
-        Space!.Material.Color = PlayerColor[Saved(SavedKeys.coloredB)];
+        Space!.Material.Color = PlayerColor[SavedKeys.coloredB.Get(Game.Store)];
         foreach (var piece in Player.GameObject.GetChild(0).Children)
             if (piece.GetComponent<MeshRenderer>() is { } r) SetColourAndEmission(r, ballRenderer.Material.Color);
     }
@@ -287,13 +285,19 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     /// <summary>Shows the saved coins and keys on every counter: at set-up, after a reward, when the chest closes.</summary>
     public void ShowSavedCounters()
     {
-        string coins = Saved(SavedKeys.score).ToString();
-        Score_txt!.Text = coins;
-        Chest_score_txt!.Text = coins;
-        ShopPanel_Score_txt!.Text = coins;
-        string keys = Saved(SavedKeys.keyno).ToString();
+        ShowCoins(SavedKeys.score.Get(Game.Store));
+        string keys = SavedKeys.keyno.Get(Game.Store).ToString();
         KeyNumber_txt!.Text = keys;
         Chest_keynumber_txt!.Text = keys;
+    }
+
+    /// <summary>Writes <paramref name="coins"/> on every coin display: the top bar, the shop and the chest.</summary>
+    void ShowCoins(int coins)
+    {
+        string shown = coins.ToString();
+        Score_txt!.Text = shown;
+        Chest_score_txt!.Text = shown;
+        ShopPanel_Score_txt!.Text = shown;
     }
 
     /// <summary>Straight-line distance from the finish line to the ball.</summary>
@@ -303,8 +307,8 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     public void LockAndUnlockSkins()
     {
         SkinsObj = Game.Objects.FindAllWithTag("skin").ToArray();
-        if (Saved(SavedKeys.SkinChosen) == 1)
-            RoadElements[0].Material.SetTexture("_MainTex", RoadSkins[Saved(SavedKeys.skin)]);
-        UiElemets[2].GetChild(6).Require<UiButton>().Interactable = Saved(SavedKeys.SkinChosen) == 1;
+        if (SavedKeys.SkinChosen.Get(Game.Store) == 1)
+            RoadElements[0].Material.SetTexture("_MainTex", RoadSkins[SavedKeys.skin.Get(Game.Store)]);
+        UiElemets[2].GetChild(6).Require<UiButton>().Interactable = SavedKeys.SkinChosen.Get(Game.Store) == 1;
     }
 }

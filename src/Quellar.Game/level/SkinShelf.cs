@@ -38,13 +38,13 @@ public sealed class SkinShelf : Behaviour, IStart, ILateUpdate
     public void LateUpdate()
     {
         var store = Game.Store;
-        int coins = store.GetInt(SavedKeys.score);
-        int chosen = store.GetInt(SavedKeys.SkinChosen) == 1 ? store.GetInt(SavedKeys.skin) : -1;
+        int coins = SavedKeys.score.Get(store);
+        int chosen = SavedKeys.SkinChosen.Get(store) == 1 ? SavedKeys.skin.Get(store) : -1;
         var prices = MenuMangarer_Brevok.SkinPrices;
         for (int i = 0; i < _parts.Count; i++)
         {
             var p = _parts[i];
-            bool owned = store.GetInt(SavedKeys.SkinOwned(i)) != 0;
+            bool owned = SavedKeys.SkinOwned[i].Get(store) != 0;
             bool onRoad = i == chosen;
             SetActive(p.Price, !owned);
             SetActive(p.Owned, owned && !onRoad);
