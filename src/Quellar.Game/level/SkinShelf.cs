@@ -23,7 +23,7 @@ public sealed class SkinShelf : Behaviour, IStart, ILateUpdate
 
     public void Start()
     {
-        var prices = MenuMangarer_Brevok.SkinPrices;
+        var prices = SkinShop.Prices;
         for (int i = 0; i < Tiles.Length && i < prices.Count; i++)
         {
             var tile = Tiles[i];
@@ -40,7 +40,7 @@ public sealed class SkinShelf : Behaviour, IStart, ILateUpdate
         var store = Game.Store;
         int coins = SavedKeys.score.Get(store);
         int chosen = SavedKeys.SkinChosen.Get(store) == 1 ? SavedKeys.skin.Get(store) : -1;
-        var prices = MenuMangarer_Brevok.SkinPrices;
+        var prices = SkinShop.Prices;
         for (int i = 0; i < _parts.Count; i++)
         {
             var p = _parts[i];
