@@ -49,6 +49,10 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
 
     const string GameScene = GameDefinition.GameScene;
 
+    ResultPanels? _panels;
+
+    ResultPanels Panels => _panels ?? throw new InvalidOperationException("BallManager is used before its Start");
+
     public BallManager()
     {
         DeclareRoutine(nameof(NextlevelButton), NextlevelButton);
@@ -77,6 +81,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         Stage_complete_panel_no = Game.Objects.Require(CompleteLevel).Require<UiText>();
         Stage_restart_panel_no = Game.Objects.Require(LostLevel).Require<UiText>();
         playerrb = Require<Rigidbody>();
+        _panels = new ResultPanels(restartPanel, Stage_restart_panel_no, StageComplete, Stage_complete_panel_no, Complete_coin, Complete_key);
         BallManagerClass = this;
         IstageCompleted = false;
     }
@@ -106,7 +111,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
 
     void Shatter()
     {
-        playerrb!.IsKinematic = true;
+        Require<Rigidbody>().IsKinematic = true;
         Require<MeshRenderer>().Enabled = false;
         Require<SphereCollider>().Enabled = false;
         var pieces = GameObject.GetChild(0);
@@ -124,9 +129,8 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         yield return Wait.ForRealSeconds(1);
         NormalSpeed();
         Controller.GameStateOn = false;
-        Show(restartPanel!);
+        Panels.ShowLost(SavedKeys.LvlNum.Get(Game.Store) + 1);
         OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativePatch, 2, null);
-        Stage_restart_panel_no!.Text = "关卡 " + (SavedKeys.LvlNum.Get(Game.Store) + 1);
         AdManager.Get()?.PlayNative();
     }
 
@@ -141,28 +145,18 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         c.GameStateOn = false;
         bool bonus = l >= 0 && l < c.Levels.Length && MenuMangarer_Brevok.IsBonus(c.Levels[l]);
         int coinsBefore = SavedKeys.score.Get(Game.Store);
-        if (bonus)
-        {
-            Stage_complete_panel_no!.Text = "";
-            Complete_coin!.Text = bonus_score.ToString();
-            // No key is paid on a bonus level: its row would show the scene's placeholder.
-            Complete_key!.GameObject.Parent?.SetActive(false);
-            StageComplete!.GetChild(3).Require<CanvasGroup>().Show();
-        }
+        if (bonus) Panels.BonusRewards(bonus_score);
         else
         {
             if (l >= 0 && l < c.Levels.Length) SavedKeys.lvlIndx.Add(Game.Store, 1);
-            Stage_complete_panel_no!.Text = "关卡 " + (l + 1);
             SavedKeys.score.Add(Game.Store, 50);
-            Complete_coin!.Text = "+50";
             if (SavedKeys.keyno.Get(Game.Store) <= 2) SavedKeys.keyno.Add(Game.Store, 1);
-            Complete_key!.Text = SavedKeys.keyno.Get(Game.Store).ToString();
+            Panels.StageRewards(l + 1, SavedKeys.keyno.Get(Game.Store));
         }
         ShowRewards(bonus, coinsBefore);
         SavedKeys.LvlNum.Set(Game.Store, l + 1);
         bool hasNext = l + 1 < c.Levels.Length;
-        if (hasNext && MenuMangarer_Brevok.IsBonus(c.Levels[l + 1])) StageComplete!.GetChild(2).SetActive(false);
-        Show(StageComplete!);
+        Panels.ShowComplete(beforeBonus: hasNext && MenuMangarer_Brevok.IsBonus(c.Levels[l + 1]));
         OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativePatch, 2, null);
         if (hasNext && !MenuMangarer_Brevok.IsBonus(c.Levels[l + 1])) SlowMotion();
         Game.Trace.Emit("stage_complete", ("level", l), ("bonus", bonus));
@@ -191,7 +185,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
     {
         OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativeInterstitialAd, 1, null);
         OrvaneAdManager.instance?.RequestAd(ShowAdType.closeNativePatch, 2, null);
-        Hide(StageComplete!);
+        Panels.HideComplete();
         StartSequence(GotoNextLevel());
         var c = Controller;
         int lvl = SavedKeys.LvlNum.Get(Game.Store);
@@ -202,14 +196,14 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
     {
         OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativeInterstitialAd, 1, null);
         OrvaneAdManager.instance?.RequestAd(ShowAdType.closeNativePatch, 2, null);
-        Hide(restartPanel!);
+        Panels.HideLost();
         StartSequence(RestartTheGame());
         SavedKeys.NxtLvl.Set(Game.Store, "");
     }
 
     public void RestartButton_for_RewardedVideo()
     {
-        Hide(restartPanel!);
+        Panels.HideLost();
         StartSequence(RestartTheGame_rewardedvideo());
         SavedKeys.NxtLvl.Set(Game.Store, "");
     }
@@ -246,7 +240,4 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         Game.Clock.TimeScale = 1f;
         Game.Clock.FixedDeltaTime = 0.02f;
     }
-
-    static void Show(GameObject panel) => panel.Require<CanvasGroup>().Show();
-    static void Hide(GameObject panel) => panel.Require<CanvasGroup>().Hide();
 }
