@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quellar.Engine.Animation;
 using Quellar.Engine.Audio;
 using Quellar.Engine.Content;
@@ -7,6 +7,7 @@ using Quellar.Engine.Particles;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
+using Quellar.Engine.Timing;
 using Quellar.Engine.UI;
 using Quellar.Game.Ads;
 using Quellar.Game.Progress;
@@ -14,19 +15,24 @@ using Quellar.Game.Progress;
 namespace Quellar.Game.Level;
 
 /// <summary>
-/// The game scene's controller. Before the first frame it prepares the saved level: activates it, colours road,
-/// walls, blocks and ball from the saved colour counters, measures the run and sets the speed. Other behaviours
-/// read its shared record through <see cref="MenuMangarer_BrevokCls"/>.
+/// The game scene's controller: the fields and routines content names, each routine a line or two over the parts
+/// it builds before the first frame (the level's set-up and paint, the run, the chest, the coin displays, the
+/// settings switches, the menu panels, the skin shop). Other behaviours read its shared record through
+/// <see cref="MenuMangarer_BrevokCls"/>.
 /// </summary>
 [FindsObject(ChestPanel, typeof(Animator)), FindsObject(ChestBox, typeof(Animator), Numbered = ChestBoxCount)]
 [FindsObject(FinishTag, ByTag = true), FindsObject(SpaceTag, typeof(MeshRenderer), ByTag = true)]
 [FindsObject(CameraTag, typeof(Camera), ByTag = true)]
-public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
+public sealed class MenuMangarer_Brevok : Behaviour, IStart, IUpdate
 {
     const string ChestPanel = "ChestBox Panel", ChestBox = "Chest_", FinishTag = "Finish", SpaceTag = "Space";
     // Game.MainCamera looks for this tag.
     const string CameraTag = "MainCamera";
     const int ChestBoxCount = 11;
+
+    // Where the camera settles during a run (the colour audit puts it there too).
+    public const float CameraHeight = 18.5f;
+    public const float CameraDepth = -4f;
 
     public static MenuMangarer_Brevok? MenuMangarer_BrevokCls { get => Shared.Get<MenuMangarer_Brevok>(); set => Shared.Set(value); }
 
@@ -37,68 +43,76 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
     [RequiredField("set-up measures the run to it")] public Transform? Player;
     public bool GameStateOn;
     public bool progessoff;
-    float dis;
     public int ScoreToCount;
     public float Speed;
     [MinEntries(1, "there must be a level to play")] public Transform[] Levels = [];
-    public UiText? Score_txt;
-    public UiText? ShopPanel_Score_txt;
-    public UiText? KeyNumber_txt;
-    public Text3D? Chest_score_txt;
-    public Text3D? Chest_keynumber_txt;
-    public GameObject? Coins;
+    [RequiredField("it shows the coins")] public UiText? Score_txt;
+    [RequiredField("it shows the coins")] public UiText? ShopPanel_Score_txt;
+    [RequiredField("it shows the keys")] public UiText? KeyNumber_txt;
+    [RequiredField("it shows the coins")] public Text3D? Chest_score_txt;
+    [RequiredField("it shows the keys")] public Text3D? Chest_keynumber_txt;
+    [RequiredField("the chest's reward pops up in it")] public GameObject? Coins;
     public MeshRenderer? Space;
     [MinEntries(6, "the shop sells six road skins")] public Texture[] RoadSkins = [];
     Animator[] ChestBoxAnim = [];
     [MinEntries(3, "the sound, vibration and colour-aid switches")] public Animator[] Snd_vib_btn = [];
     public Animator? ChestBoxPanel;
     [MinEntries(3, "the road and the two walls")] public MeshRenderer[] RoadElements = [];
-    public GameObject? tips;
+    [RequiredField("the shop shows it when a skin costs more than the coins")] public GameObject? tips;
     [MinEntries(6, "the saved road colour counts 0 to 5")] public Color[] RoadColor = [];
     [MinEntries(6, "the saved wall colour counts 0 to 5")] public Color[] WallColor = [];
     [MinEntries(6, "the saved block colour counts 0 to 5")] public Color[] PlayerColor = [];
     [MinEntries(6, "the saved block colour counts 0 to 5")] public Color[] AgainstBlockColor = [];
     public Gradient tail = new();
-    GameObject[] SkinsObj = [];
-    static readonly int EmissionColor = Material.PropertyToID("_EmissionColor");
     Camera? MainCam;
     Transform? CameraRotation;
-    readonly List<GameObject> againstcoloredblocks = [];
-    readonly List<GameObject> coloredblocks = [];
     public AudioSource? bgm;
 
-    static readonly Color BonusRoad = new(0.13f, 0.15f, 0.13f, 1f);
-    static readonly Color BonusWall = new(0.25f, 0.27f, 0.25f, 1f);
-    static readonly Color BonusBall = new(0.91f, 0.73f, 0.16f, 1f);
+    /// <summary>What the routines work through, built at set-up.</summary>
+    sealed record Parts(LevelPaint Paint, RunProgress Run, ChestTaps Chest, ChestReward Reward, CoinLabels Labels,
+        SettingsSwitches Switches, MenuPanels Panels, SkinShop Shop);
+
+    Parts? _parts;
+
+    Parts Built => _parts ?? throw new InvalidOperationException("MenuMangarer_Brevok is used before its set-up");
 
     /// <summary>The run length measured at set-up.</summary>
-    public float RunLength => dis;
+    public float RunLength => Built.Run.Length;
     public IReadOnlyList<Animator> ChestBoxes => ChestBoxAnim;
-    public IReadOnlyList<GameObject> AgainstColoredBlocks => againstcoloredblocks;
-    public IReadOnlyList<GameObject> ColoredBlocks => coloredblocks;
-    public IReadOnlyList<GameObject> Skins => SkinsObj;
+    public IReadOnlyList<GameObject> AgainstColoredBlocks => Built.Paint.Against;
+    public IReadOnlyList<GameObject> ColoredBlocks => Built.Paint.Own;
+    public IReadOnlyList<GameObject> Skins => Built.Shop.Tagged;
     public Camera? MainCamera => MainCam;
     public Transform? CameraTarget => CameraRotation;
     /// <summary>The colour-blind aid's stripes on this level, made at set-up.</summary>
     public HazardMarks Hazards { get; private set; } = new(false);
+    /// <summary>The coin and key displays.</summary>
+    public CoinLabels Counters => Built.Labels;
+    /// <summary>The chest's reward pop-up.</summary>
+    public ChestReward Reward => Built.Reward;
 
     public MenuMangarer_Brevok()
     {
-        DeclareRunRoutines();
-        DeclareChestRoutines();
-        DeclareSettingsRoutines();
-        DeclareShopRoutines();
+        DeclareRoutine(nameof(StartTheGame), StartTheGame);
+        DeclareRoutine(nameof(Chest_Panel_open_close), Chest_Panel_open_close);
+        DeclareRoutine(nameof(SettingsPanel), SettingsPanel);
+        DeclareRoutine(nameof(CloseSettingsPanel), CloseSettingsPanel);
+        DeclareRoutine(nameof(sound), sound);
+        DeclareRoutine(nameof(vib), vib);
+        DeclareRoutine(nameof(colourAid), colourAid);
+        DeclareRoutine(nameof(CustomizePanel), CustomizePanel);
+        DeclareRoutine(nameof(CloseCustomizePanel), CloseCustomizePanel);
+        DeclareRoutine(nameof(pattern_1), pattern_1);
+        DeclareRoutine(nameof(pattern_2), pattern_2);
+        DeclareRoutine(nameof(pattern_3), pattern_3);
+        DeclareRoutine(nameof(pattern_4), pattern_4);
+        DeclareRoutine(nameof(pattern_5), pattern_5);
+        DeclareRoutine(nameof(pattern_6), pattern_6);
+        DeclareRoutine(nameof(removeSkin), removeSkin);
+        DeclareRoutine(nameof(Closetips), Closetips);
     }
 
-    partial void DeclareRunRoutines();
-    partial void DeclareChestRoutines();
-    partial void DeclareSettingsRoutines();
-    partial void DeclareShopRoutines();
-
     public static bool IsBonus(Transform level) => level.GameObject.Name == "BonusLevel";
-
-    int Saved(string key) => Game.Store.GetInt(key);
-    void Save(string key, int value) => Game.Store.SetInt(key, value);
 
     /// <summary>Set-up, once before the first frame; the scene's start order runs it before every other behaviour.</summary>
     public void Start()
@@ -106,206 +120,140 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         // Publish this controller first (the ball and the chest's coins reach it through the class), then find the scene
         // objects it drives; the chest's eleven boxes must all be there.
         MenuMangarer_BrevokCls = this;
-        MainCam = Game.MainCamera;
-        CameraRotation = Game.Objects.FindWithTag(FinishTag)?.Transform;
-        Space = Game.Objects.FindWithTag(SpaceTag)?.GetComponent<MeshRenderer>();
-        ChestBoxPanel = Game.Objects.Find(ChestPanel)?.GetComponent<Animator>();
-        ChestBoxAnim = new Animator[ChestBoxCount];
-        for (int i = 0; i < ChestBoxCount; i++)
-            ChestBoxAnim[i] = Game.Objects.Require(ChestBox + i).Require<Animator>();
+        var objects = Game.Objects;
+        var store = Game.Store;
+        var camera = Game.MainCamera ?? throw new MissingObjectException($"the game scene has no camera tagged '{CameraTag}'");
+        MainCam = camera;
+        var cameraTarget = objects.RequireWithTag(FinishTag).Transform;
+        CameraRotation = cameraTarget;
+        var space = objects.RequireWithTag(SpaceTag).Require<MeshRenderer>();
+        Space = space;
+        var chestPanel = objects.Require(ChestPanel).Require<Animator>();
+        ChestBoxPanel = chestPanel;
+        ChestBoxAnim = [.. Enumerable.Range(0, ChestBoxCount).Select(i => objects.Require(ChestBox + i).Require<Animator>())];
+        var ball = Needed(Player);
+        var meter = Needed(ProgressMeter);
+        var coins = Needed(Coins);
+        var colours = new LevelColours(RoadColor, WallColor, PlayerColor, AgainstBlockColor, tail);
 
-        // A saved level past the last one (the set shrank, or the last level was passed) or below zero (left by the
-        // reward-video restart) opens the first level.
-        int lvl = Saved(SavedKeys.LvlNum);
-        if (lvl >= Levels.Length || lvl < 0) Save(SavedKeys.LvlNum, 0);
-        BringSavedIndexesIntoRange();
-        var level = Levels[Saved(SavedKeys.LvlNum)];
+        var level = Levels[SavedIndexes.Mend(store, Levels.Length, colours, RoadSkins.Length)];
         bool bonus = IsBonus(level);
+        var chest = new ChestTaps(Game, chestPanel, ChestBoxAnim, camera);
 
         // Three keys on an ordinary level open the chest instead of the start screen.
-        if (Saved(SavedKeys.keyno) == 3 && !bonus)
+        if (SavedKeys.keyno.Get(store) == 3 && !bonus)
         {
-            ChestBoxPanel!.Play("Chest Panel_open");
+            chest.Open();
             OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativeInterstitialAd, 1, null);
             UiElemets[0].SetActive(false);
         }
 
         // The settings switches show the saved sound, vibration and colour-aid flags; every counter shows the saved
         // coins and keys.
-        Snd_vib_btn[0].Play(Saved(SavedKeys.snd) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
-        Snd_vib_btn[1].Play(Saved(SavedKeys.vib) == 1 ? "On_scrollBtn" : "On_scrollBtn_off");
-        Hazards = new HazardMarks(Saved(SavedKeys.colourAid) == 1);
-        ShowColourAidSwitch();
-        ShowSavedCounters();
+        Hazards = new HazardMarks(SavedKeys.colourAid.Get(store) == 1);
+        var switches = new SettingsSwitches(store, Snd_vib_btn[0], Snd_vib_btn[1], Snd_vib_btn[2], Hazards, bgm);
+        switches.ShowSaved();
+        var labels = new CoinLabels(store, Needed(Score_txt), Needed(ShopPanel_Score_txt), Needed(Chest_score_txt),
+            Needed(KeyNumber_txt), Needed(Chest_keynumber_txt));
+        labels.ShowSaved();
 
         // Open the level and write its number on the start screen and on the road's start line. Only the opened
         // level is active, so the finish line, celebration and road found now are its own.
         level.GameObject.SetActive(true);
-        UiElemets[3].Require<UiText>().Text = (Saved(SavedKeys.LvlNum) + 1).ToString();
-        FinishLine = Game.Objects.Require("FinishLine").Transform;
-        var celebration = Game.Objects.Require("Celebration").Require<ParticleSystem>();
+        int number = SavedKeys.LvlNum.Get(store) + 1;
+        UiElemets[3].Require<UiText>().Text = number.ToString();
+        var finish = objects.Require("FinishLine").Transform;
+        FinishLine = finish;
+        var celebration = objects.Require("Celebration").Require<ParticleSystem>();
         Celebration = celebration;
-        celebration.Transform.Position = FinishLine.Position;
-        RoadElements[0] = Game.Objects.RequireWithTag("road").Require<MeshRenderer>();
-        RoadElements[0].GameObject.GetChild(0).GetChild(2).Require<Text3D>().Text = "关卡 " + (Saved(SavedKeys.LvlNum) + 1);
+        celebration.Transform.Position = finish.Position;
+        var road = objects.RequireWithTag("road").Require<MeshRenderer>();
+        RoadElements[0] = road;
+        road.GameObject.GetChild(0).GetChild(2).Require<Text3D>().Text = "关卡 " + number;
 
-        ColourRoadAndWalls(bonus);
-        SortBlocks(level);
-        AdvanceBlockColours(level);
-        ColourBlocksAndBall(bonus);
-
-        dis = CalculateDistance();
+        var paint = new LevelPaint(store, colours, RoadElements, ball.GameObject, Hazards);
+        paint.Paint(level, bonus, meter.GameObject.GetChild(1).GetChild(0).Require<UiImage>(), space);
+        var run = new RunProgress(Game.Clock, meter, finish, ball, camera.Transform, cameraTarget);
         Speed = bonus ? 2.5f : 5f;
+        var shop = new SkinShop(Game, road, RoadSkins, Needed(tips), UiElemets[2].GetChild(6).Require<UiButton>(), labels);
+        _parts = new Parts(paint, run, chest, new ChestReward(coins, coins.GetChild(0).Require<UiText>()), labels, switches,
+            new MenuPanels(UiElemets[0], UiElemets[1].Require<Animator>(), UiElemets[2].Require<Animator>()), shop);
         LockAndUnlockSkins();
     }
 
-    // Every saved index set-up looks a table up with: one from an edited or older save goes back to 0 and is written
-    // back, so a stray value costs a colour, never a start. A chosen skin out of range is dropped rather than
-    // swapped for one the player may not own.
-    void BringSavedIndexesIntoRange()
+    // A field content must set, which the start check has already refused the scene without.
+    T Needed<T>(T? part, [CallerArgumentExpression(nameof(part))] string field = "") where T : class =>
+        part ?? throw new MissingObjectException($"object '{GameObject.Path}': {nameof(MenuMangarer_Brevok)}.{field} is not set");
+
+    /// <summary>Starts the run: bound to the start control.</summary>
+    public void StartTheGame()
     {
-        KeepIndex(SavedKeys.roadColor, RoadColor.Length);
-        KeepIndex(SavedKeys.WallColor, WallColor.Length);
-        KeepIndex(SavedKeys.againstB, AgainstBlockColor.Length);
-        KeepIndex(SavedKeys.coloredB, PlayerColor.Length);
-        if (Saved(SavedKeys.SkinChosen) == 1 && !InRange(Saved(SavedKeys.skin), RoadSkins.Length))
-        {
-            Save(SavedKeys.skin, 0);
-            Save(SavedKeys.SkinChosen, 0);
-        }
+        if (OrvaneAdManager.instance is { } ads) ads.ShowBannerAble = true;
+        GameStateOn = true;
+        UiElemets[0].SetActive(false);
+        Built.Run.Begin();
+        Game.Trace.Emit("run_started", ("level", SavedKeys.LvlNum.Get(Game.Store)));
     }
 
-    void KeepIndex(string key, int count)
+    public void Update()
     {
-        if (!InRange(Saved(key), count)) Save(key, 0);
-    }
-
-    static bool InRange(int index, int count) => index >= 0 && index < count;
-
-    // Each load of an ordinary level shows the next of the six road and wall colours; a bonus level has its own
-    // grey road and leaves the counters where they are.
-    void ColourRoadAndWalls(bool bonus)
-    {
-        if (!bonus)
-        {
-            RoadElements[0].Material.Color = RoadColor[Saved(SavedKeys.roadColor)];
-            var wall = WallColor[Saved(SavedKeys.WallColor)];
-            RoadElements[1].Material.Color = wall;
-            RoadElements[2].Material.Color = wall;
-            RoadElements[1].Material.SetColor(EmissionColor, wall);
-            RoadElements[2].Material.SetColor(EmissionColor, wall);
-            AdvancePair(SavedKeys.roadColor, SavedKeys.WallColor);
-            return;
-        }
-        RoadElements[0].Material.Color = BonusRoad;
-        RoadElements[1].Material.Color = BonusWall;
-        RoadElements[2].Material.Color = BonusWall;
-        RoadElements[1].Material.SetColor(EmissionColor, BonusWall);
-        RoadElements[2].Material.SetColor(EmissionColor, BonusWall);
-        var ball = Player!.GameObject;
-        for (int i = 1; i < ball.ChildCount; i++)
-            ball.GetChild(i).GetComponent<ParticleSystem>()?.SetStartColor(tail);
-    }
-
-    // Blocks to recolour: direct children of the level on layers 11 and 12, split by whether they share the ball's
-    // tag (layer 12 only). Anything else keeps the colours its file gives it.
-    void SortBlocks(Transform level)
-    {
-        string ballTag = Player!.GameObject.Tag;
-        foreach (var child in level.GameObject.Children)
-        {
-            if (child.Tag != ballTag && child.Layer == 12) againstcoloredblocks.Add(child);
-            else if (child.Tag != ballTag && child.Layer == 11) againstcoloredblocks.Add(child);
-            else if (child.Tag == ballTag && child.Layer == 12) coloredblocks.Add(child);
-        }
-    }
-
-    // Arriving through the next-stage button (which saves the name of the level it opens) moves the block colours
-    // on; a restart of the same level keeps them.
-    void AdvanceBlockColours(Transform level)
-    {
-        if (Game.Store.GetString(SavedKeys.NxtLvl) != level.GameObject.Name) return;
-        AdvancePair(SavedKeys.againstB, SavedKeys.coloredB);
-    }
-
-    // A pair of colour counters moves on together, judged by the first: up by one while it is below 5, else both
-    // back to 0.
-    void AdvancePair(string lead, string follower)
-    {
-        if (Saved(lead) < 5)
-        {
-            Save(lead, Saved(lead) + 1);
-            Save(follower, Saved(follower) + 1);
-        }
-        else
-        {
-            Save(lead, 0);
-            Save(follower, 0);
-        }
-    }
-
-    // The blocks the ball may push, the ball, the progress fill, the backdrop and the pieces the ball shatters into
-    // share one colour, so the player reads at a glance what is safe; the other blocks take the contrasting colour.
-    // On a bonus level the ball and what follows it are gold while the backdrop keeps the block colour.
-    void ColourBlocksAndBall(bool bonus)
-    {
-        string ballTag = Player!.GameObject.Tag;
-        var against = AgainstBlockColor[Saved(SavedKeys.againstB)];
-        foreach (var block in againstcoloredblocks)
-        {
-            Paint(block, against);
-            Hazards.PaintedDeadly(block, ballTag);
-        }
-        var own = PlayerColor[Saved(SavedKeys.coloredB)];
-        foreach (var block in coloredblocks)
-        {
-            Paint(block, own);
-            Hazards.PaintedHarmless(block);
-        }
-
-        var ballRenderer = Player.GameObject.Require<MeshRenderer>();
-        var ballColour = bonus ? BonusBall : PlayerColor[Saved(SavedKeys.coloredB)];
-        ballRenderer.Material.Color = ballColour;
-        ballRenderer.Material.SetColor(EmissionColor, ballColour);
-
-        ProgressMeter!.GameObject.GetChild(1).GetChild(0).Require<UiImage>().Color = ballRenderer.Material.Color;
-        Space!.Material.Color = PlayerColor[Saved(SavedKeys.coloredB)];
-        foreach (var piece in Player.GameObject.GetChild(0).Children)
-            if (piece.GetComponent<MeshRenderer>() is { } r) SetColourAndEmission(r, ballRenderer.Material.Color);
-    }
-
-    static void Paint(GameObject block, Color colour)
-    {
-        if (block.GetComponent<MeshRenderer>() is { } r) SetColourAndEmission(r, colour);
-    }
-
-    static void SetColourAndEmission(MeshRenderer r, Color colour)
-    {
-        r.Material.Color = colour;
-        r.Material.SetColor(EmissionColor, colour);
+        if (!progessoff) Built.Run.ShowProgress();
+        if (GameStateOn) Built.Run.Roll(Levels[SavedKeys.LvlNum.Get(Game.Store)], Speed);
+        Built.Chest.Update();
     }
 
     /// <summary>Shows the saved coins and keys on every counter: at set-up, after a reward, when the chest closes.</summary>
-    public void ShowSavedCounters()
-    {
-        string coins = Saved(SavedKeys.score).ToString();
-        Score_txt!.Text = coins;
-        Chest_score_txt!.Text = coins;
-        ShopPanel_Score_txt!.Text = coins;
-        string keys = Saved(SavedKeys.keyno).ToString();
-        KeyNumber_txt!.Text = keys;
-        Chest_keynumber_txt!.Text = keys;
-    }
+    public void ShowSavedCounters() => Built.Labels.ShowSaved();
 
     /// <summary>Straight-line distance from the finish line to the ball.</summary>
-    public float CalculateDistance() => Vector3.Distance(FinishLine!.Position, Player!.Position);
+    public float CalculateDistance() => Built.Run.Distance();
 
     /// <summary>Applies the chosen road skin and enables the remove-skin button while one is applied.</summary>
-    public void LockAndUnlockSkins()
+    public void LockAndUnlockSkins() => Built.Shop.ShowChosen();
+
+    /// <summary>Switches the box colliders of every active chest frame.</summary>
+    public void SetFramesEnabled(bool enabled) => Built.Chest.SetFramesEnabled(enabled);
+
+    /// <summary>Hides the chest panel (bound to the panel's close control).</summary>
+    public void Chest_Panel_open_close() => Built.Chest.Close();
+
+    /// <summary>Counts the reward pop-up down from the reward to 0; runs on the reward's own object.</summary>
+    public IEnumerable<Wait?> CountScore()
     {
-        SkinsObj = Game.Objects.FindAllWithTag("skin").ToArray();
-        if (Saved(SavedKeys.SkinChosen) == 1)
-            RoadElements[0].Material.SetTexture("_MainTex", RoadSkins[Saved(SavedKeys.skin)]);
-        UiElemets[2].GetChild(6).Require<UiButton>().Interactable = Saved(SavedKeys.SkinChosen) == 1;
+        yield return Wait.ForRealSeconds(1);
+        StartSequence(IncreaseScore());
+        while (ScoreToCount >= 0)
+        {
+            Built.Reward.Count(ScoreToCount);
+            ScoreToCount--;
+            yield return Wait.ForRealSeconds(0.01);
+        }
     }
+
+    /// <summary>Counts every coin display up from the total before the reward to the total after it.</summary>
+    public IEnumerable<Wait?> IncreaseScore() => Built.Labels.CountUp();
+
+    public void SettingsPanel() => Built.Panels.OpenSettings();
+    public void CloseSettingsPanel() => Built.Panels.CloseSettings();
+    public void sound() => Built.Switches.FlipSound();
+    public void vib() => Built.Switches.FlipVibration();
+    /// <summary>The colour-blind aid's switch: the stripes go on or off the blocks at once.</summary>
+    public void colourAid() => Built.Switches.FlipAid();
+
+    public void CustomizePanel() => Built.Panels.OpenShop();
+
+    public void CloseCustomizePanel()
+    {
+        OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativeInterstitialAd, 1, null);
+        Built.Panels.CloseShop();
+    }
+
+    public void pattern_1() => Built.Shop.Choose(0);
+    public void pattern_2() => Built.Shop.Choose(1);
+    public void pattern_3() => Built.Shop.Choose(2);
+    public void pattern_4() => Built.Shop.Choose(3);
+    public void pattern_5() => Built.Shop.Choose(4);
+    public void pattern_6() => Built.Shop.Choose(5);
+    public void removeSkin() => Built.Shop.Remove();
+    public void Closetips() => Built.Shop.CloseTips();
 }

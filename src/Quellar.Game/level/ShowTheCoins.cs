@@ -25,18 +25,15 @@ public sealed class ShowTheCoins : Behaviour
         var c = Controller;
         var store = Game.Store;
         c.ScoreToCount = Game.Random.Range(90, 150);
-        store.SetInt(SavedKeys.tempscore, store.GetInt(SavedKeys.score));
-        SavedCounts.Add(store, SavedKeys.score, c.ScoreToCount);
-        store.SetInt(SavedKeys.keyno, store.GetInt(SavedKeys.keyno) - 1);
-        c.Coins!.GetChild(0).Require<Engine.UI.UiText>().Text = c.ScoreToCount.ToString();
-        c.Coins.SetActive(true);
+        SavedKeys.tempscore.Set(store, SavedKeys.score.Get(store));
+        SavedKeys.score.Add(store, c.ScoreToCount);
+        SavedKeys.keyno.Add(store, -1);
+        c.Reward.Show(c.ScoreToCount);
         Game.Trace.Emit("chest_box", ("box", BoxNumber(c)), ("reward", c.ScoreToCount));
         StartSequence(c.CountScore());
-        string keys = store.GetInt(SavedKeys.keyno).ToString();
-        c.KeyNumber_txt!.Text = keys;
-        c.Chest_keynumber_txt!.Text = keys;
+        c.Counters.ShowKeys(SavedKeys.keyno.Get(store));
         Invoke(nameof(close_the_Chest), 2.5f);
-        if (store.GetInt(SavedKeys.keyno) == 0) Invoke(nameof(close_ChestPanel), 3.5f);
+        if (SavedKeys.keyno.Get(store) == 0) Invoke(nameof(close_ChestPanel), 3.5f);
     }
 
     /// <summary>The box whose frame carries this reward, -1 when it sits elsewhere.</summary>
@@ -50,14 +47,14 @@ public sealed class ShowTheCoins : Behaviour
     public void close_the_Chest()
     {
         GameObject.SetActive(false);
-        Controller.Coins!.SetActive(false);
-        if (Game.Store.GetInt(SavedKeys.keyno) >= 1) Controller.SetFramesEnabled(true);
+        Controller.Reward.Hide();
+        if (SavedKeys.keyno.Get(Game.Store) >= 1) Controller.SetFramesEnabled(true);
     }
 
     public void close_ChestPanel()
     {
         var c = Controller;
-        c.ChestBoxPanel!.Play("Chest Panel_open_close");
+        c.Chest_Panel_open_close();
         c.UiElemets[0].SetActive(true);
         c.ShowSavedCounters();
         c.LockAndUnlockSkins();

@@ -23,7 +23,7 @@ public sealed class SkinShelf : Behaviour, IStart, ILateUpdate
 
     public void Start()
     {
-        var prices = MenuMangarer_Brevok.SkinPrices;
+        var prices = SkinShop.Prices;
         for (int i = 0; i < Tiles.Length && i < prices.Count; i++)
         {
             var tile = Tiles[i];
@@ -38,13 +38,13 @@ public sealed class SkinShelf : Behaviour, IStart, ILateUpdate
     public void LateUpdate()
     {
         var store = Game.Store;
-        int coins = store.GetInt(SavedKeys.score);
-        int chosen = store.GetInt(SavedKeys.SkinChosen) == 1 ? store.GetInt(SavedKeys.skin) : -1;
-        var prices = MenuMangarer_Brevok.SkinPrices;
+        int coins = SavedKeys.score.Get(store);
+        int chosen = SavedKeys.SkinChosen.Get(store) == 1 ? SavedKeys.skin.Get(store) : -1;
+        var prices = SkinShop.Prices;
         for (int i = 0; i < _parts.Count; i++)
         {
             var p = _parts[i];
-            bool owned = store.GetInt(SavedKeys.SkinOwned(i)) != 0;
+            bool owned = SavedKeys.SkinOwned[i].Get(store) != 0;
             bool onRoad = i == chosen;
             SetActive(p.Price, !owned);
             SetActive(p.Owned, owned && !onRoad);

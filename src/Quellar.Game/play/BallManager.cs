@@ -50,6 +50,10 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
 
     const string GameScene = GameDefinition.GameScene;
 
+    ResultPanels? _panels;
+
+    ResultPanels Panels => _panels ?? throw new InvalidOperationException("BallManager is used before its Start");
+
     public BallManager()
     {
         DeclareRoutine(nameof(NextlevelButton), NextlevelButton);
@@ -65,7 +69,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
     public void Start()
     {
         // The music obeys the saved sound switch from the scene's first frame, not only after the switch is pressed.
-        if (bgm is not null) bgm.Mute = Saved(SavedKeys.snd) != 0;
+        if (bgm is not null) bgm.Mute = SavedKeys.snd.Get(Game.Store) != 0;
         bgm?.Play();
         restartPanel = Game.Objects.Require(RestartPanel);
         reset_btn = Game.Objects.Require(PlayAgain).Require<UiButton>();
@@ -78,12 +82,10 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         Stage_complete_panel_no = Game.Objects.Require(CompleteLevel).Require<UiText>();
         Stage_restart_panel_no = Game.Objects.Require(LostLevel).Require<UiText>();
         playerrb = Require<Rigidbody>();
+        _panels = new ResultPanels(restartPanel, Stage_restart_panel_no, StageComplete, Stage_complete_panel_no, Complete_coin, Complete_key);
         BallManagerClass = this;
         IstageCompleted = false;
     }
-
-    int Saved(string key) => Game.Store.GetInt(key);
-    void Save(string key, int value) => Game.Store.SetInt(key, value);
 
     /// <summary>The contact rule: anything but the ball's own colour, the road, a wall or a coin ends the run.</summary>
     public void OnCollisionEnter(Collision collision)
@@ -98,7 +100,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         foreach (var child in GameObject.Children)
             child.GetComponent<ParticleSystem>()?.Stop();
         c.GameStateOn = false;
-        Game.Trace.Emit("game_over", ("level", Saved(SavedKeys.LvlNum)), ("by", collision.GameObject.Name), ("x", Transform.Position.X), ("at", collision.GameObject.Transform.Position.X));
+        Game.Trace.Emit("game_over", ("level", SavedKeys.LvlNum.Get(Game.Store)), ("by", collision.GameObject.Name), ("x", Transform.Position.X), ("at", collision.GameObject.Transform.Position.X));
         StartSequence(GameOver());
     }
 
@@ -110,7 +112,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
 
     void Shatter()
     {
-        playerrb!.IsKinematic = true;
+        Require<Rigidbody>().IsKinematic = true;
         Require<MeshRenderer>().Enabled = false;
         Require<SphereCollider>().Enabled = false;
         var pieces = GameObject.GetChild(0);
@@ -120,17 +122,16 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
 
     IEnumerable<Wait?> GameOver()
     {
-        if (Saved(SavedKeys.snd) == 0) lose_snd?.Play();
-        if (Saved(SavedKeys.vib) == 0) Game.Vibration.Vibrate();
+        if (SavedKeys.snd.Get(Game.Store) == 0) lose_snd?.Play();
+        if (SavedKeys.vib.Get(Game.Store) == 0) Game.Vibration.Vibrate();
         CameraShake.CameraShakecs?.allow_to_shake();
         FlashScreen?.Play("Flash Screen");
         SlowMotion();
         yield return Wait.ForRealSeconds(1);
         NormalSpeed();
         Controller.GameStateOn = false;
-        Show(restartPanel!);
+        Panels.ShowLost(SavedKeys.LvlNum.Get(Game.Store) + 1);
         OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativePatch, 2, null);
-        Stage_restart_panel_no!.Text = "关卡 " + (Saved(SavedKeys.LvlNum) + 1);
         AdManager.Get()?.PlayNative();
     }
 
@@ -138,35 +139,25 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
     public void LevelPassed()
     {
         var c = Controller;
-        int l = Saved(SavedKeys.LvlNum);
+        int l = SavedKeys.LvlNum.Get(Game.Store);
         c.progessoff = true;
         IstageCompleted = true;
         c.Celebration?.Play();
         c.GameStateOn = false;
         bool bonus = l >= 0 && l < c.Levels.Length && MenuMangarer_Brevok.IsBonus(c.Levels[l]);
-        int coinsBefore = Saved(SavedKeys.score);
-        if (bonus)
-        {
-            Stage_complete_panel_no!.Text = "";
-            Complete_coin!.Text = bonus_score.ToString();
-            // No key is paid on a bonus level: its row would show the scene's placeholder.
-            Complete_key!.GameObject.Parent?.SetActive(false);
-            StageComplete!.GetChild(3).Require<CanvasGroup>().Show();
-        }
+        int coinsBefore = SavedKeys.score.Get(Game.Store);
+        if (bonus) Panels.BonusRewards(bonus_score);
         else
         {
-            if (l >= 0 && l < c.Levels.Length) SavedCounts.Add(Game.Store, SavedKeys.lvlIndx, 1);
-            Stage_complete_panel_no!.Text = "关卡 " + (l + 1);
-            SavedCounts.Add(Game.Store, SavedKeys.score, 50);
-            Complete_coin!.Text = "+50";
-            if (Saved(SavedKeys.keyno) <= 2) Save(SavedKeys.keyno, Saved(SavedKeys.keyno) + 1);
-            Complete_key!.Text = Saved(SavedKeys.keyno).ToString();
+            if (l >= 0 && l < c.Levels.Length) SavedKeys.lvlIndx.Add(Game.Store, 1);
+            SavedKeys.score.Add(Game.Store, 50);
+            if (SavedKeys.keyno.Get(Game.Store) <= 2) SavedKeys.keyno.Add(Game.Store, 1);
+            Panels.StageRewards(l + 1, SavedKeys.keyno.Get(Game.Store));
         }
         ShowRewards(bonus, coinsBefore);
-        Save(SavedKeys.LvlNum, l + 1);
+        SavedKeys.LvlNum.Set(Game.Store, l + 1);
         bool hasNext = l + 1 < c.Levels.Length;
-        if (hasNext && MenuMangarer_Brevok.IsBonus(c.Levels[l + 1])) StageComplete!.GetChild(2).SetActive(false);
-        Show(StageComplete!);
+        Panels.ShowComplete(beforeBonus: hasNext && MenuMangarer_Brevok.IsBonus(c.Levels[l + 1]));
         OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativePatch, 2, null);
         if (hasNext && !MenuMangarer_Brevok.IsBonus(c.Levels[l + 1])) SlowMotion();
         Game.Trace.Emit("stage_complete", ("level", l), ("bonus", bonus));
@@ -183,7 +174,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         c.ShowSavedCounters();
         if (Game.Objects.FindOfType<CoinCounter>() is not { } counter || Complete_coin?.GameObject.Parent is not { } row
             || Game.Ui.Layout.NodeOf(row.GetChild(0)) is not { } icon) return;
-        int now = Saved(SavedKeys.score);
+        int now = SavedKeys.score.Get(Game.Store);
         if (!bonus) counter.Pour(icon.Rect.Center, coinsBefore, now, 10, delay: RewardDelay);
         else if (bonus_score > 0) counter.Shower(icon.Rect.Center, Math.Min(bonus_score, 12), delay: RewardDelay);
     }
@@ -195,27 +186,27 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
     {
         OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativeInterstitialAd, 1, null);
         OrvaneAdManager.instance?.RequestAd(ShowAdType.closeNativePatch, 2, null);
-        Hide(StageComplete!);
+        Panels.HideComplete();
         StartSequence(GotoNextLevel());
         var c = Controller;
-        int lvl = Saved(SavedKeys.LvlNum);
-        if (lvl >= 0 && lvl < c.Levels.Length) Game.Store.SetString(SavedKeys.NxtLvl, c.Levels[lvl].GameObject.Name);
+        int lvl = SavedKeys.LvlNum.Get(Game.Store);
+        if (lvl >= 0 && lvl < c.Levels.Length) SavedKeys.NxtLvl.Set(Game.Store, c.Levels[lvl].GameObject.Name);
     }
 
     public void RestartButton()
     {
         OrvaneAdManager.instance?.RequestAd(ShowAdType.showNativeInterstitialAd, 1, null);
         OrvaneAdManager.instance?.RequestAd(ShowAdType.closeNativePatch, 2, null);
-        Hide(restartPanel!);
+        Panels.HideLost();
         StartSequence(RestartTheGame());
-        Game.Store.SetString(SavedKeys.NxtLvl, "");
+        SavedKeys.NxtLvl.Set(Game.Store, "");
     }
 
     public void RestartButton_for_RewardedVideo()
     {
-        Hide(restartPanel!);
+        Panels.HideLost();
         StartSequence(RestartTheGame_rewardedvideo());
-        Game.Store.SetString(SavedKeys.NxtLvl, "");
+        SavedKeys.NxtLvl.Set(Game.Store, "");
     }
 
     IEnumerable<Wait?> GotoNextLevel()
@@ -234,7 +225,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
     IEnumerable<Wait?> RestartTheGame_rewardedvideo()
     {
         NormalSpeed();
-        Save(SavedKeys.LvlNum, Saved(SavedKeys.LvlNum) - 1);
+        SavedKeys.LvlNum.Add(Game.Store, -1);
         yield return Wait.ForRealSeconds(0.5);
         Game.Scenes.LoadScene(GameScene);
     }
@@ -250,7 +241,4 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         Game.Clock.TimeScale = 1f;
         Game.Clock.FixedDeltaTime = 0.02f;
     }
-
-    static void Show(GameObject panel) => panel.Require<CanvasGroup>().Show();
-    static void Hide(GameObject panel) => panel.Require<CanvasGroup>().Hide();
 }

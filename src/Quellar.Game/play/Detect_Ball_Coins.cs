@@ -23,7 +23,7 @@ public sealed class Detect_Ball_Coins : Behaviour, IStart, ITriggerEnter
         if (other.GameObject.Tag == "coin" && manager is not null)
         {
             manager.bonus_score += 1;
-            SavedCounts.Add(Game.Store, SavedKeys.score, 1);
+            SavedKeys.score.Add(Game.Store, 1);
             MenuMangarer_Brevok.MenuMangarer_BrevokCls?.ShowSavedCounters();
         }
     }

@@ -19,9 +19,6 @@ namespace Quellar.Audit;
 /// </summary>
 public sealed class AuditGame : IDisposable
 {
-    /// <summary>The saved switch of the colour-blind aid (1 = on).</summary>
-    public const string AidKey = "colourAid";
-
     const string GameScene = GameDefinition.GameScene;
     const string Closing = "CloseTheGate";
 
@@ -53,7 +50,7 @@ public sealed class AuditGame : IDisposable
     /// <summary>The road colours the level can show: the table's on an ordinary level, one on a bonus level.</summary>
     public int RoadColours => Bonus ? 1 : Controller.RoadColor.Length;
 
-    public Transform Level => Controller.Levels[_store.GetInt(SavedKeys.LvlNum)];
+    public Transform Level => Controller.Levels[SavedKeys.LvlNum.Get(_store)];
     public bool Bonus => MenuMangarer_Brevok.IsBonus(Level);
     public string LevelFile => Path.GetFileName(Level.GameObject.Origin ?? Level.GameObject.Name);
     public GameObject Ball => Controller.Player?.GameObject ?? throw new AuditException("the level controller has no ball");
@@ -68,13 +65,13 @@ public sealed class AuditGame : IDisposable
     /// </summary>
     public void Load(int level, int counter, int road, bool aid)
     {
-        _store.SetInt(SavedKeys.LvlNum, level);
-        _store.SetInt(SavedKeys.coloredB, counter);
-        _store.SetInt(SavedKeys.againstB, counter);
-        _store.SetInt(SavedKeys.roadColor, road);
-        _store.SetInt(SavedKeys.WallColor, road);
-        _store.SetString(SavedKeys.NxtLvl, "");
-        _store.SetInt(AidKey, aid ? 1 : 0);
+        SavedKeys.LvlNum.Set(_store, level);
+        SavedKeys.coloredB.Set(_store, counter);
+        SavedKeys.againstB.Set(_store, counter);
+        SavedKeys.roadColor.Set(_store, road);
+        SavedKeys.WallColor.Set(_store, road);
+        SavedKeys.NxtLvl.Set(_store, "");
+        SavedKeys.colourAid.Set(_store, aid ? 1 : 0);
         Game.Scenes.LoadScene(GameScene);
         _host.Step(2); // the frame that applies the load, then the scene's first
         Refresh();

@@ -9,6 +9,7 @@ using Quellar.Engine.UI;
 using Quellar.Game;
 using Quellar.Game.Level;
 using Quellar.Game.Play;
+using Quellar.Game.Progress;
 
 namespace Quellar.Autopilot;
 
@@ -162,7 +163,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
     float ChooseLane(MenuMangarer_Brevok controller, Transform ball)
     {
         string own = ball.GameObject.Tag;
-        var level = controller.Levels[Math.Clamp(game.Store.GetInt("LvlNum"), 0, controller.Levels.Length - 1)].GameObject;
+        var level = controller.Levels[Math.Clamp(SavedKeys.LvlNum.Get(game.Store), 0, controller.Levels.Length - 1)].GameObject;
         var obstacles = new List<(float MinX, float MaxX, float Ahead)>();
         foreach (var r in level.GetComponentsInChildren<MeshRenderer>())
         {

@@ -3,6 +3,7 @@ using Quellar.Engine.Runtime;
 using Quellar.Engine.Store;
 using Quellar.Game;
 using Quellar.Game.Level;
+using Quellar.Game.Progress;
 
 namespace Quellar.Bench;
 
@@ -17,7 +18,7 @@ public sealed class BenchGame : IDisposable
     BenchGame(ContentLibrary library, int level, bool pilot)
     {
         var store = new MemoryStore();
-        store.SetInt("LvlNum", level);
+        SavedKeys.LvlNum.Set(store, level);
         Host = new HeadlessHost(new RuntimeOptions
         {
             ContentRoot = library.Root, Library = library, Definition = GameDefinition.Create(),

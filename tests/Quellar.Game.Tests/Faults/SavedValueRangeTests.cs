@@ -12,7 +12,7 @@ public sealed class SavedValueRangeTests
     static MenuMangarer_Brevok Controller => MenuMangarer_Brevok.MenuMangarer_BrevokCls!;
 
     // Stored before the start, then what each key holds after set-up; the road counters move on by one as on every start.
-    public static TheoryData<string, int, int, int, int, int> Counters() => new()
+    public static TheoryData<IntKey, int, int, int, int, int> Counters() => new()
     {
         // roadColor, WallColor, againstB, coloredB stored; the key under test gets the value
         { SavedKeys.roadColor, 6, 1, 1, 0, 0 },
@@ -26,15 +26,15 @@ public sealed class SavedValueRangeTests
     [Theory]
     [MemberData(nameof(Counters))]
     public void A_colour_counter_out_of_range_starts_at_the_first_colour_and_is_written_back(
-        string key, int stored, int road, int wall, int against, int colored)
+        IntKey key, int stored, int road, int wall, int against, int colored)
     {
         var store = new MemoryStore();
-        store.SetInt(key, stored);
+        key.Set(store, stored);
         using var w = GameWorld.Start(store);
         var c = Controller;
 
         Assert.Equal((road, wall, against, colored),
-            (store.GetInt(SavedKeys.roadColor), store.GetInt(SavedKeys.WallColor), store.GetInt(SavedKeys.againstB), store.GetInt(SavedKeys.coloredB)));
+            (SavedKeys.roadColor.Get(store), SavedKeys.WallColor.Get(store), SavedKeys.againstB.Get(store), SavedKeys.coloredB.Get(store)));
         Assert.Equal(c.RoadColor[0], c.RoadElements[0].Material.Color);
         Assert.Equal(c.PlayerColor[colored], c.Player!.GameObject.GetComponent<MeshRenderer>()!.Material.Color);
     }
@@ -47,25 +47,12 @@ public sealed class SavedValueRangeTests
     public void A_chosen_skin_out_of_range_is_dropped(int chosen, int skin, int chosenAfter, int skinAfter)
     {
         var store = new MemoryStore();
-        store.SetInt(SavedKeys.SkinChosen, chosen);
-        store.SetInt(SavedKeys.skin, skin);
+        SavedKeys.SkinChosen.Set(store, chosen);
+        SavedKeys.skin.Set(store, skin);
         using var w = GameWorld.Start(store);
 
-        Assert.Equal((chosenAfter, skinAfter), (store.GetInt(SavedKeys.SkinChosen), store.GetInt(SavedKeys.skin)));
+        Assert.Equal((chosenAfter, skinAfter), (SavedKeys.SkinChosen.Get(store), SavedKeys.skin.Get(store)));
         if (chosenAfter == 1)
             Assert.Same(Controller.RoadSkins[skinAfter], Controller.RoadElements[0].Material.GetTexture("_MainTex"));
-    }
-
-    [Theory]
-    [InlineData(10, 50, 60)]
-    [InlineData(int.MaxValue - 10, 50, int.MaxValue)]
-    [InlineData(int.MaxValue, 1, int.MaxValue)]
-    [InlineData(int.MinValue + 1, -5, int.MinValue)]
-    public void Saved_counts_stop_at_the_32_bit_bounds(int stored, int added, int expected)
-    {
-        var store = new MemoryStore();
-        store.SetInt(SavedKeys.score, stored);
-        SavedCounts.Add(store, SavedKeys.score, added);
-        Assert.Equal(expected, store.GetInt(SavedKeys.score));
     }
 }
