@@ -24,8 +24,10 @@ def txt(text, size, color="#ffffff", **kw): return dict(type="UiText", text=text
 def at(x, y, w, h, **kw): return dict(anchor=[x, y], size=[w, h], **kw)
 STRETCH = {"stretch": 0}
 
-def button(name, rect, label, color, size=56, routine=None, radius=40, children=()):
+def button(name, rect, label, color, size=56, routine=None, radius=40, children=(), main=False):
+    # main: the screen's main action, which Enter or Space presses too.
     comps = [img(color, radius=radius, shadow=8), {"type": "UiButton", "onClick": [] if routine is None else [{"target": "GameManager", "routine": routine}]}]
+    if main: comps[1]["main"] = True
     kids = [ui("Label", STRETCH, [txt(label, size, shadow=3)])] + list(children)
     return ui(name, rect, comps, kids)
 
@@ -213,9 +215,9 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         icon_button("SettingsButton", dict(anchor=[0.85, 0.93], size=[250, 112]), "设置", gear_parts(), "SettingsPanel"),
         ui("Title", dict(anchor=[0.5, 0.748], size=[1000, 130]), [txt("QUELLAR", 112, shadow=7)], [
             ui("Accent", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, -12], size=[150, 9]), [img("#2ee6a6", radius=5, raycastTarget=False)])]),
-        ui("Hint", dict(anchor=[0.5, 0.666], size=[1000, 70]), [txt("按住拖动，控制小球", 46, "#ffffffdd", shadow=3)]),
+        ui("Hint", dict(anchor=[0.5, 0.666], size=[1000, 70]), [txt("按住拖动或 ← → 控制小球，回车开始", 46, "#ffffffdd", shadow=3)]),
         ui("Hint2", dict(anchor=[0.5, 0.697], size=[1000, 60]), [txt("碰到同色方块没事，异色就碎！", 36, "#ffffffaa", shadow=3)]),
-        button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame"),
+        button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame", main=True),
         front_menu,
     ]),
     # The settings card sits high, so its edge cuts none of the start screen's hints under the veil.
@@ -277,7 +279,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
                 icon("Icon", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 50], size=[110, 110]), coin_parts(), 110),
                 ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 180], size=[640, 90]), [txt("金币不足", 64, "#ff8c8c")]),
                 ui("Hint", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 280], size=[640, 60]), [txt("通关和开宝箱可以赚金币", 38, "#ffffffaa")]),
-                button("TipsOk", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -44], size=[300, 104]), "好的", "#2ee6a6", size=50, radius=52, routine="Closetips"),
+                button("TipsOk", dict(anchor=[0.5, 1], pivot=[0.5, 1], position=[0, -44], size=[300, 104]), "好的", "#2ee6a6", size=50, radius=52, routine="Closetips", main=True),
             ]),
         ], active=False),
     ]),
@@ -291,7 +293,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
                 ui("C", dict(anchor=[0.55, 0.66], size=[60, 60]), [img("#e0243b", shape="Diamond")]),
             ]),
         ]),
-        button("Play Again", dict(anchor=[0.5, 0.62], size=[560, 150]), "再玩一次", "#2ee6a6", size=68, radius=75),
+        button("Play Again", dict(anchor=[0.5, 0.62], size=[560, 150]), "再玩一次", "#2ee6a6", size=68, radius=75, main=True),
     ]),
     ui("CompletePanel", STRETCH, [img("#00000000"), hidden()], [
         ui("Dim", STRETCH, [img("#0b091680", raycastTarget=False)]),
@@ -314,7 +316,7 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
             ui("Label", STRETCH, [txt("奖励关 · 收集金币", 56, "#3a2a00")]),
         ]),
         ui("Confetti", STRETCH, [{"type": "UiConfetti"}]),
-        button("Next Stage btn", dict(anchor=[0.5, 0.8], size=[560, 150]), "下一关", "#2ee6a6", size=68, radius=75),
+        button("Next Stage btn", dict(anchor=[0.5, 0.8], size=[560, 150]), "下一关", "#2ee6a6", size=68, radius=75, main=True),
         replay_button,
     ]),
     # The chest's reward pop-up, above the board: its number (child 0) counts down beside a coin while the coins

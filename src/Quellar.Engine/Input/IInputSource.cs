@@ -4,7 +4,7 @@ namespace Quellar.Engine.Input;
 
 /// <summary>The keys the game and the program read; everything else is the pointer.</summary>
 #pragma warning disable CS1591 // the values name themselves; the summary above says what they mean
-public enum Key { Escape, Backspace, Space, Enter, F11 }
+public enum Key { Escape, Backspace, Space, Enter, F11, Left, Right, A, D }
 #pragma warning restore CS1591
 
 /// <summary>

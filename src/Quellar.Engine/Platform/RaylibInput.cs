@@ -13,7 +13,8 @@ public sealed class RaylibInput : IInputSource
     static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     [
         (Key.Escape, KeyboardKey.Escape), (Key.Backspace, KeyboardKey.Backspace), (Key.Space, KeyboardKey.Space),
-        (Key.Enter, KeyboardKey.Enter), (Key.F11, KeyboardKey.F11),
+        (Key.Enter, KeyboardKey.Enter), (Key.F11, KeyboardKey.F11), (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right), (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D),
     ];
 
     readonly bool[] _pressed = new bool[Keys.Length];

@@ -13,6 +13,8 @@ public sealed class UiButton : Component
 
     /// <summary>When false the button ignores the pointer and shows <see cref="DisabledTint"/>.</summary>
     public bool Interactable { get; set; } = true;
+    /// <summary>The screen's main action: Enter or Space clicks the topmost main button the pointer could reach.</summary>
+    public bool Main { get; set; }
     /// <summary>The routines a click calls, set in scene files.</summary>
     public List<RoutineCall> OnClick { get; set; } = [];
     /// <summary>Multiplies the image colour while pressed.</summary>

@@ -31,6 +31,22 @@ public sealed class UiSystem
             _pressed = null;
             if (hit is { Interactable: true } under && ButtonOf(under.Object) == button) button.Click();
         }
+        if (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space)) MainButton()?.Click();
+    }
+
+    /// <summary>The topmost shown main button that a press on its centre would reach: one under a veil, a hidden
+    /// panel or another overlay is not the screen's main action.</summary>
+    UiButton? MainButton()
+    {
+        var nodes = _layout.Nodes;
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (n.Object.GetComponent<UiButton>() is not { Main: true, Interactable: true, Enabled: true } button) continue;
+            if (!n.Interactable || n.Alpha < 0.5f) continue;
+            if (_layout.HitTest(n.Rect.Center) is { Interactable: true } hit && ButtonOf(hit.Object) == button) return button;
+        }
+        return null;
     }
 
     /// <summary>The button on the object or the nearest ancestor, as a click bubbles up.</summary>

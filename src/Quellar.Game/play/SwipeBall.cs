@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellar.Engine.Input;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Runtime;
@@ -9,7 +10,8 @@ namespace Quellar.Game.Play;
 
 /// <summary>
 /// Steers the ball after the pointer, relative to where both were at the press, and drives it forward in the
-/// physics step; after the stage is completed it lets ball and level drift on behind the panel.
+/// physics step; after the stage is completed it lets ball and level drift on behind the panel. While no pointer
+/// is down, ← → (or A D) steer as a finger held on the road and slid sideways at <see cref="KeySteerSpeed"/>.
 /// </summary>
 public sealed class SwipeBall : Behaviour, IStart, IUpdate, IFixedUpdate
 {
@@ -24,6 +26,13 @@ public sealed class SwipeBall : Behaviour, IStart, IUpdate, IFixedUpdate
 
     /// <summary>How far from the middle the ball's centre may go: the road's inner edge (±6) less the ball's radius.</summary>
     public const float HalfRoad = 5.5f;
+
+    /// <summary>How fast a held steering key slides its virtual finger across the ground, in units a second of
+    /// real time: a brisk, steady drag, the road's width in about 1.4 s.</summary>
+    public const float KeySteerSpeed = 8f;
+
+    bool _keySteering;
+    float _keyDrag;
 
     public void Start()
     {
@@ -51,6 +60,7 @@ public sealed class SwipeBall : Behaviour, IStart, IUpdate, IFixedUpdate
         if (input.PointerPressed)
         {
             MoveByTouch = true;
+            _keySteering = false;
             if (PointerOnGround(out var start))
             {
                 _mouseStartPos = start;
@@ -62,12 +72,48 @@ public sealed class SwipeBall : Behaviour, IStart, IUpdate, IFixedUpdate
             MoveByTouch = false;
             return;
         }
-        if (!MoveByTouch || MenuMangarer_Brevok.MenuMangarer_BrevokCls is not { GameStateOn: true }) return;
-        if (!PointerOnGround(out var now)) return;
-        var target = PlayerStartPos + (now - _mouseStartPos);
+        if (MenuMangarer_Brevok.MenuMangarer_BrevokCls is not { GameStateOn: true })
+        {
+            _keySteering = false;
+            return;
+        }
+        Vector3 target;
+        if (MoveByTouch)
+        {
+            if (!PointerOnGround(out var now)) return;
+            target = PlayerStartPos + (now - _mouseStartPos);
+        }
+        else if (!KeyDrag(out target)) return;
         target.X = Math.Clamp(target.X, -HalfRoad, HalfRoad);
         float t = Math.Clamp(Game.Clock.DeltaTime * maxAcceleration, 0f, 1f);
         Transform.Position = Vector3.Lerp(Transform.Position, target, t);
+    }
+
+    /// <summary>The target of the keys' virtual drag: the first frame a key is held is its press, each later one
+    /// slides it on. It stops at the road's edges, so the other key turns the ball back at once.</summary>
+    bool KeyDrag(out Vector3 target)
+    {
+        var input = Game.Input;
+        bool left = input.KeyHeld(Key.Left) || input.KeyHeld(Key.A), right = input.KeyHeld(Key.Right) || input.KeyHeld(Key.D);
+        target = default;
+        if (!left && !right)
+        {
+            _keySteering = false;
+            return false;
+        }
+        if (!_keySteering)
+        {
+            _keySteering = true;
+            _keyDrag = 0;
+            PlayerStartPos = Transform.Position;
+        }
+        else
+        {
+            _keyDrag += ((right ? 1 : 0) - (left ? 1 : 0)) * KeySteerSpeed * Game.Clock.UnscaledDeltaTime;
+            _keyDrag = Math.Clamp(_keyDrag, -HalfRoad - PlayerStartPos.X, HalfRoad - PlayerStartPos.X);
+        }
+        target = PlayerStartPos + new Vector3(_keyDrag, 0, 0);
+        return true;
     }
 
     public void FixedUpdate()

@@ -39,7 +39,9 @@ public static class CommandLine
                                                 {"frame": 200, "click": "ShopButton"}   (press the centre of that object's screen
                                                 rectangle for 3 frames, through the normal pointer routing)
                                                 {"frame": 210, "down": [270, 700]}  {"frame": 215, "move": [300, 700]}
-                                                {"frame": 240, "up": true}  {"frame": 300, "key": "Escape"}
+                                                {"frame": 240, "up": true}  {"frame": 300, "key": "Escape"}  (a tap: one frame)
+                                                {"frame": 310, "key": "Left", "down": true} ... {"frame": 340, "key": "Left", "up": true}
+                                                (held from 310 to 339; keys: Escape Backspace Space Enter F11 Left Right A D)
                                                 (pixels of the 540x960 headless screen, scaled to the window's size)
             --record FILE                       write the input of a window run in the --input format (window size on line 1)
           quellar prefs list | get KEY | set KEY VALUE | reset   [--save PATH]
@@ -50,6 +52,8 @@ public static class CommandLine
 
         in the window:
           drag with the mouse (held down)       steer the ball
+          ← → or A D (held)                     steer the ball as a steady drag would
+          Enter or Space                        the screen's main button: 开始, 再玩一次, 下一关, 好的, 确定
           F11                                   fullscreen on and off
           Escape or Backspace                   back, as a phone's back key: asks whether to quit
           closing the window                    quits; progress is saved as it is made

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellar.Engine.Input;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
+using Quellar.Engine.UI;
 using static Quellar.DesktopHost.OverlayParts;
 
 namespace Quellar.DesktopHost;
@@ -30,7 +31,8 @@ internal sealed class QuitDialog
         Line(card, "Title", "退出游戏？", 66, "#1d1b26", new Vector2(0.5f, 0), new Vector2(760, 96), new Vector2(0, 70));
         Line(card, "Hint", "进度已自动保存", 40, "#6b6880", new Vector2(0.5f, 0), new Vector2(760, 64), new Vector2(0, 180));
         _no = Button(card, NoName, "取消", new Vector2(0.5f, 1), new Vector2(330, 120), "#ecebf3", "#1d1b26", Cancel, new Vector2(-185, -64));
-        Button(card, YesName, "确定", new Vector2(0.5f, 1), new Vector2(330, 120), "#ff5a6e", "#ffffff", Confirm, new Vector2(185, -64));
+        var yes = Button(card, YesName, "确定", new Vector2(0.5f, 1), new Vector2(330, 120), "#ff5a6e", "#ffffff", Confirm, new Vector2(185, -64));
+        yes.GetComponent<UiButton>()!.Main = true; // Enter answers the question the dialog asks
         _root.SetActive(false);
     }
 

@@ -2,7 +2,7 @@ using Quellar.Engine.Input;
 
 namespace Quellar.Replay;
 
-public enum InputAction { Window, Click, Down, Move, Up, Key }
+public enum InputAction { Window, Click, Down, Move, Up, Key, KeyDown, KeyUp }
 
 /// <summary>
 /// One line of an input file: what reaches the game in which frame. Points are in pixels of the reference screen

@@ -83,6 +83,8 @@ public sealed class InputPlayer
             case InputAction.Move: _input.MoveTo(ToScreen(line)); break;
             case InputAction.Up: Release(); break;
             case InputAction.Key: _input.Tap(line.Key); break;
+            case InputAction.KeyDown: _input.HoldKey(line.Key); break;
+            case InputAction.KeyUp: _input.ReleaseKey(line.Key); break;
         }
     }
 

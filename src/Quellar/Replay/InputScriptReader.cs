@@ -7,7 +7,8 @@ namespace Quellar.Replay;
 /// <summary>
 /// Reads an input file, one JSON object a line (blank lines allowed), and refuses anything it cannot play with the
 /// file and line: an unknown field, two actions on one line, a frame out of order, a click on a name the content
-/// never makes. Frames must not go backwards, since lines of one frame are played in file order.
+/// never makes. Frames must not go backwards, since lines of one frame are played in file order. A "key" alone taps
+/// the key for a frame; with "down": true it holds it until a line with the key and "up": true.
 /// </summary>
 public static class InputScriptReader
 {
@@ -31,14 +32,22 @@ public static class InputScriptReader
         JsonElement? frameValue = null;
         string? action = null;
         JsonElement value = default;
+        string? holdName = null;
+        JsonElement holdValue = default;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in o.EnumerateObject())
         {
             if (!seen.Add(p.Name)) return $"\"{Echo.Value(p.Name)}\" appears twice";
             if (p.Name == "frame") frameValue = p.Value;
             else if (Array.IndexOf(Actions, p.Name) < 0) return $"unknown field \"{Echo.Value(p.Name)}\" (a line has \"frame\" and one of {string.Join(", ", Actions)})";
-            else if (action is not null) return $"\"{action}\" and \"{Echo.Value(p.Name)}\" cannot share a line";
-            else { action = p.Name; value = p.Value; }
+            else if (action is null) { action = p.Name; value = p.Value; }
+            else if (holdName is null && (action, p.Name) is ("key", "down" or "up") or ("down" or "up", "key"))
+            {
+                // "down" or "up" beside a "key", in either order: the key is held or let go.
+                if (p.Name == "key") { holdName = action; holdValue = value; action = "key"; value = p.Value; }
+                else { holdName = p.Name; holdValue = p.Value; }
+            }
+            else return $"\"{action}\" and \"{Echo.Value(p.Name)}\" cannot share a line";
         }
         if (frameValue is not { } f) return "needs a \"frame\"";
         if (action is null) return $"needs one of {string.Join(", ", Actions)}";
@@ -74,6 +83,9 @@ public static class InputScriptReader
                 if (value.ValueKind != JsonValueKind.String || Array.IndexOf(Enum.GetNames<Key>(), value.GetString()) < 0)
                     return $"\"key\" is one of {string.Join(", ", Enum.GetNames<Key>())}, not {value.Shown()}";
                 line = line with { Action = InputAction.Key, Key = Enum.Parse<Key>(value.GetString()!) };
+                if (holdName is null) return null;
+                if (holdValue.ValueKind != JsonValueKind.True) return $"\"{holdName}\" on a key line takes true, not {holdValue.Shown()}";
+                line = line with { Action = holdName == "down" ? InputAction.KeyDown : InputAction.KeyUp };
                 return null;
         }
     }

@@ -26,6 +26,8 @@ public sealed class InputScriptWriter(TextWriter output, string name = "the reco
     public void Move(long frame, double x, double y) => Write(frame, $"\"move\": [{Number(x)}, {Number(y)}]");
     public void Up(long frame) => Write(frame, "\"up\": true");
     public void Key(long frame, Key key) => Write(frame, $"\"key\": \"{key}\"");
+    public void KeyDown(long frame, Key key) => Write(frame, $"\"key\": \"{key}\", \"down\": true");
+    public void KeyUp(long frame, Key key) => Write(frame, $"\"key\": \"{key}\", \"up\": true");
 
     // Shortest text that reads back as the same double: replaying scales it back to the device's exact float.
     static string Number(double d) => d.ToString("R", CultureInfo.InvariantCulture);

@@ -6,12 +6,15 @@ namespace Quellar.Replay;
 
 /// <summary>
 /// Passes a device's input to the game unchanged and writes it down as it goes: the screen size, presses, moves
-/// while held, releases and key presses, each with the frame that saw it and points in reference-screen pixels.
+/// while held, releases and key presses, each with the frame that saw it and points in reference-screen pixels. The
+/// steering keys count for as long as they are held, so they are written as a hold and a release.
 /// The runtime reads input once per frame, so the n-th <see cref="BeginFrame"/> is frame n.
 /// </summary>
 public sealed class RecordingInput(IInputSource device, InputScriptWriter writer) : IInputSource
 {
     static readonly Key[] Keys = Enum.GetValues<Key>();
+    static readonly Key[] HeldKeys = [Key.Left, Key.Right, Key.A, Key.D];
+    readonly HashSet<Key> _held = [];
 
     ScreenInfo? _screen;
     long _frame;
@@ -62,7 +65,14 @@ public sealed class RecordingInput(IInputSource device, InputScriptWriter writer
             _down = false;
         }
         foreach (var key in Keys)
-            if (device.KeyPressed(key)) writer.Key(_frame, key);
+        {
+            if (Array.IndexOf(HeldKeys, key) < 0)
+            {
+                if (device.KeyPressed(key)) writer.Key(_frame, key);
+            }
+            else if (device.KeyHeld(key) && _held.Add(key)) writer.KeyDown(_frame, key);
+            else if (!device.KeyHeld(key) && _held.Remove(key)) writer.KeyUp(_frame, key);
+        }
     }
 
     void WriteSize()

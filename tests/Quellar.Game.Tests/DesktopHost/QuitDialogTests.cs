@@ -33,7 +33,8 @@ public sealed class QuitDialogTests
 
         rig.Call("Quit");
         rig.Step();
-        rig.Tap("HostQuitYes");
+        rig.Input.Tap(Key.Enter); // 确定 is the dialog's main button
+        rig.Step();
         Assert.True(rig.Game.QuitRequested);
     }
 

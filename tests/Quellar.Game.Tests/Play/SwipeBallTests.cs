@@ -61,6 +61,66 @@ public sealed class SwipeBallTests
         Assert.InRange(Ball(w).X, -0.05f, 0.05f);
     }
 
+    /// <summary>A world in its run, the camera settled, and the ground point at the ball for a drag to start from.</summary>
+    static (GameWorld W, Vector3 Press) Running()
+    {
+        var w = Empty(200);
+        Controller.StartTheGame();
+        w.Step(150);
+        return (w, new Vector3(0, 0, Ball(w).Z));
+    }
+
+    [Theory]
+    [InlineData(Engine.Input.Key.Right, 1, 20)]
+    [InlineData(Engine.Input.Key.D, 1, 40)]
+    [InlineData(Engine.Input.Key.Left, -1, 40)]
+    [InlineData(Engine.Input.Key.A, -1, 5)]
+    public void A_held_key_moves_the_ball_as_a_steady_drag_of_the_same_length_does(Engine.Input.Key key, int side, int frames)
+    {
+        float dragged;
+        var (drag, press) = Running();
+        using (drag)
+        {
+            drag.Input.Press(Screen(drag, press));
+            drag.Step();
+            for (int i = 1; i <= frames; i++)
+            {
+                drag.Input.MoveTo(Screen(drag, press + new Vector3(side * SwipeBall.KeySteerSpeed * i / 60f, 0, 0)));
+                drag.Step();
+            }
+            dragged = Ball(drag).X;
+        }
+        var (keys, _) = Running();
+        using (keys)
+        {
+            keys.Input.HoldKey(key);
+            keys.Step(frames + 1);
+            Assert.Equal(dragged, Ball(keys).X, 0.03f);
+            Assert.Equal(side, Math.Sign(Ball(keys).X));
+        }
+    }
+
+    [Fact]
+    public void A_key_held_into_the_edge_turns_back_at_once_and_letting_go_stops_the_ball()
+    {
+        var (w, _) = Running();
+        using (w)
+        {
+            w.Input.HoldKey(Engine.Input.Key.Right);
+            w.Step(120);
+            Assert.InRange(Ball(w).X, SwipeBall.HalfRoad - 0.05f, SwipeBall.HalfRoad);
+            w.Input.ReleaseKey(Engine.Input.Key.Right);
+            w.Input.HoldKey(Engine.Input.Key.Left);
+            w.Step(20);
+            Assert.True(Ball(w).X < SwipeBall.HalfRoad - 1.5f, $"still at {Ball(w).X}"); // no dead travel back from past the edge
+            w.Input.ReleaseKey(Engine.Input.Key.Left);
+            w.Step();
+            float stopped = Ball(w).X;
+            w.Step(30);
+            Assert.Equal(stopped, Ball(w).X, 3);
+        }
+    }
+
     [Fact]
     public void Every_press_takes_fresh_reference_points_so_the_ball_never_jumps()
     {

@@ -27,6 +27,10 @@ public sealed class InputFileTests : IDisposable
     [InlineData("{\"frame\": 5, \"tap\": [1, 2]}", 1, "unknown field \"tap\"")]
     [InlineData("{\"frame\": 5, \"key\": \"Tab\"}", 1, "\"key\" is one of")]
     [InlineData("{\"frame\": 5, \"move\": [1]}", 1, "[x, y]")]
+    [InlineData("{\"frame\": 5, \"key\": \"Left\", \"down\": [1, 2]}", 1, "\"down\" on a key line takes true")]
+    [InlineData("{\"frame\": 5, \"up\": false, \"key\": \"Right\"}", 1, "\"up\" on a key line takes true")]
+    [InlineData("{\"frame\": 5, \"key\": \"Left\", \"down\": true, \"up\": true}", 1, "cannot share a line")]
+    [InlineData("{\"frame\": 5, \"key\": \"Left\", \"click\": \"StartButton\"}", 1, "cannot share a line")]
     public void A_bad_line_is_named_by_file_and_line(string text, int line, string problem)
     {
         string file = Path.Combine(_dir, "in.jsonl");
@@ -37,6 +41,19 @@ public sealed class InputFileTests : IDisposable
         Assert.StartsWith($"quellar: {file}:{line}: ", message);
         Assert.Contains(problem, message);
         Assert.Empty(r.Stdout);
+    }
+
+    [Fact]
+    public void Keys_alone_play_level_1_to_its_finish()
+    {
+        // Enter presses 开始; each held arrow (or A) slides the ball into the gap of the next row of blocks.
+        string file = Path.Combine(RepoRoot.Path, "tests", "Quellar.Game.Tests", "Replay", "inputs", "level1-keys.jsonl");
+        Assert.All(File.ReadAllLines(file), l => Assert.Contains("\"key\"", l));
+        var r = ProgramRun.Run(["--headless", "--trace", "--input", file, "--until", "stage_complete", "--frames", "1500",
+            "--save", Path.Combine(_dir, "s.db")]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("\"game_over\"", r.Stdout);
+        Assert.Contains("\"event\":\"stage_complete\",\"level\":0", r.Stdout);
     }
 
     [Fact]

@@ -11,22 +11,23 @@ namespace Quellar.Game.Tests.Replay;
 /// </summary>
 public sealed class RecordingTests
 {
-    readonly record struct Seen(long Frame, int Width, int Height, bool Pressed, bool Held, bool Released, Vector2? At, bool Escape, bool Space);
+    readonly record struct Seen(long Frame, int Width, int Height, bool Pressed, bool Held, bool Released, Vector2? At, bool Escape, bool Space, bool Left);
 
     /// <summary>What a game acts on: the position only counts while the pointer is down or just let go.</summary>
     static Seen Snapshot(long frame, ScreenInfo screen, IInputSource i) => new(frame, screen.Width, screen.Height,
         i.PointerPressed, i.PointerHeld, i.PointerReleased, i.PointerHeld || i.PointerReleased ? i.PointerPosition : null,
-        i.KeyPressed(Key.Escape), i.KeyPressed(Key.Space));
+        i.KeyPressed(Key.Escape), i.KeyPressed(Key.Space), i.KeyHeld(Key.Left));
 
     /// <summary>A device's changes by frame: fractional positions, a press and a release with a move in the same frame, a resize mid-drag.</summary>
     static readonly Dictionary<int, Action<ScriptedInput, ScreenInfo>> Device = new()
     {
         [2] = (d, _) => d.MoveTo(new Vector2(10, 10)), // hovering is not the game's business
         [3] = (d, _) => d.Press(new Vector2(333.3f, 701.7f)),
-        [4] = (d, _) => d.MoveTo(new Vector2(340.25f, 700f)),
+        [4] = (d, _) => { d.MoveTo(new Vector2(340.25f, 700f)); d.HoldKey(Key.Left); },
         [6] = (d, s) => { s.Width = 701; s.Height = 1003; d.MoveTo(new Vector2(397.9f, 731.1f)); },
         [7] = (d, _) => d.Tap(Key.Escape),
         [8] = (d, _) => { d.MoveTo(new Vector2(12.5f, 999.9f)); d.Release(); },
+        [9] = (d, _) => d.ReleaseKey(Key.Left),
         [10] = (d, _) => { d.Press(new Vector2(599.99f, 0.01f)); d.Tap(Key.Space); },
         [11] = (d, _) => d.Release(),
     };
