@@ -212,7 +212,10 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         icon_button("ShopButton", dict(anchor=[0.15, 0.93], size=[250, 112]), "商店", bag_parts(), "CustomizePanel"),
         icon_button("SettingsButton", dict(anchor=[0.85, 0.93], size=[250, 112]), "设置", gear_parts(), "SettingsPanel"),
         ui("Title", dict(anchor=[0.5, 0.748], size=[1000, 130]), [txt("QUELLAR", 112, shadow=7)], [
-            ui("Accent", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, -12], size=[150, 9]), [img("#2ee6a6", radius=5, raycastTarget=False)])]),
+            # The boot screens' accent, under the whole word: one bar in each of the trail's colours.
+            ui("Accent", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, -8], size=[460, 9]), [], [
+                ui(f"Bar{i}", dict(anchor=[0.5, 0.5], position=[(i - 1) * 160, 0], size=[140, 9]), [img(c, radius=5, raycastTarget=False)])
+                for i, c in enumerate(("#f897ed", "#2ee6a6", "#ffd23f"))])]),
         ui("Hint", dict(anchor=[0.5, 0.666], size=[1000, 70]), [txt("按住拖动，控制小球", 46, "#ffffffdd", shadow=3)]),
         ui("Hint2", dict(anchor=[0.5, 0.697], size=[1000, 60]), [txt("碰到同色方块没事，异色就碎！", 36, "#ffffffaa", shadow=3)]),
         button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame"),
