@@ -218,6 +218,9 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
                 for i, c in enumerate(("#f897ed", "#2ee6a6", "#ffd23f"))])]),
         ui("Hint", dict(anchor=[0.5, 0.666], size=[1000, 70]), [txt("按住拖动，控制小球", 46, "#ffffffdd", shadow=3)]),
         ui("Hint2", dict(anchor=[0.5, 0.697], size=[1000, 60]), [txt("碰到同色方块没事，异色就碎！", 36, "#ffffffaa", shadow=3)]),
+        # A bonus level has no deadly colour: set-up shows this in place of the colour rule above.
+        ui("BonusTag", dict(anchor=[0.5, 0.699], size=[420, 64]), [img("#ffd23f", radius=32, shadow=6, raycastTarget=False), hidden()], [
+            ui("Label", STRETCH, [txt("奖励关 · 收集金币", 36, "#3a2a00")])]),
         button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame"),
         front_menu,
     ]),

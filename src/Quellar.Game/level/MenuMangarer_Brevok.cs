@@ -139,6 +139,7 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         RoadElements[0] = Game.Objects.RequireWithTag("road").Require<MeshRenderer>();
         RoadElements[0].GameObject.GetChild(0).GetChild(2).Require<Text3D>().Text = "关卡 " + (Saved(SavedKeys.LvlNum) + 1);
 
+        if (bonus) AnnounceBonus();
         ColourRoadAndWalls(bonus);
         SortBlocks(level);
         AdvanceBlockColours(level);
@@ -147,6 +148,24 @@ public sealed partial class MenuMangarer_Brevok : Behaviour, IStart
         dis = CalculateDistance();
         Speed = bonus ? 2.5f : 5f;
         LockAndUnlockSkins();
+    }
+
+    // A bonus level has no deadly colour: the start screen shows its badge in place of the colour rule, and the
+    // level badge names it.
+    void AnnounceBonus()
+    {
+        var start = UiElemets[0];
+        for (int i = 0; i < start.ChildCount; i++)
+        {
+            var child = start.GetChild(i);
+            if (child.Name == "Hint2") child.SetActive(false);
+            else if (child.Name == "BonusTag") child.Require<CanvasGroup>().Show();
+        }
+        if (UiElemets[3].Parent is { ChildCount: > 0 } badge && badge.GetChild(0).GetComponent<UiText>() is { } caption)
+        {
+            caption.Text = "奖励关";
+            caption.Color = new Color(1f, 0.82f, 0.25f, 1f);
+        }
     }
 
     // Every saved index set-up looks a table up with: one from an edited or older save goes back to 0 and is written

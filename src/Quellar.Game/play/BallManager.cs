@@ -136,8 +136,10 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         {
             Stage_complete_panel_no!.Text = "";
             Complete_coin!.Text = bonus_score.ToString();
-            // No key is paid on a bonus level: its row would show the scene's placeholder.
+            // No key is paid on a bonus level: its row would show the scene's placeholder. The coin row moves down
+            // into the middle of the space the badge and the missing row leave, so the card shows no hole.
             Complete_key!.GameObject.Parent?.SetActive(false);
+            if (Complete_coin!.GameObject.Parent?.GetComponent<UiRect>() is { } coinRow) coinRow.Position = coinRow.Position with { Y = BonusCoinRowY };
             StageComplete!.GetChild(3).Require<CanvasGroup>().Show();
         }
         else
@@ -174,6 +176,9 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         if (!bonus) counter.Pour(icon.Rect.Center, coinsBefore, now, 10, delay: RewardDelay);
         else if (bonus_score > 0) counter.Shower(icon.Rect.Center, Math.Min(bonus_score, 12), delay: RewardDelay);
     }
+
+    /// <summary>Where the coin row sits on the card of a bonus level, in reference pixels from the card's top.</summary>
+    const float BonusCoinRowY = 440f;
 
     /// <summary>Real seconds the result panel is seen before its coins fly.</summary>
     const float RewardDelay = 0.45f;
