@@ -66,6 +66,8 @@ def part(name, x, y, w, h, color="#ffffff", **kw):
     return ui(name, dict(anchor=[0.5, 0.5], position=[x, y], size=[w, h]), [img(color, raycastTarget=False, **kw)])
 
 ICON_BG = "#5b5f97"
+# How far the top bar reaches down the screen, in reference pixels.
+TOP_BAR = 212
 
 # Icons drawn from shapes, laid out on a 64-pixel grid and scaled to the size asked for. Each is an object of its
 # own whose children are the shapes, centred on it, so it can be bumped (scaled) about its middle.
@@ -179,27 +181,33 @@ drag_hint = ui("Hand", dict(anchor=[0.5, 0.618], size=[440, 12]), [img("#ffffff2
         part("Dot", 0, 0, 30, 30, "#ffffff", shape="Circle", shadow=3)]),
 ])
 
+# The start button breathes slowly while it waits to be pressed.
+start_button = button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame", main=True)
+start_button["components"].append({"type": "Animator", "unscaledTime": True, "defaultState": "Breathe", "states": [
+    {"name": "Breathe", "length": 1.6, "loop": True, "tracks": [
+        {"path": "", "property": "Scale", "keys": [[0, 1, 1, 1], [0.8, 1.06, 1.06, 1], [1.6, 1, 1, 1]]}]}]})
+
 ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
     # The top bar: one plate behind the keys, the level badge, the coins and the progress meter, so none of them
     # floats over the far road. Its top corners lie above the screen; its bottom edge catches a thin light rim.
     ui("HUD", STRETCH, [], [
-        ui("TopBar", dict(anchorMin=[0, 0], anchorMax=[1, 0], pivot=[0.5, 0], position=[0, -60], size=[0, 320]),
-           [img("#100d1ccc", radius=56, shadow=10, raycastTarget=False)], [
+        ui("TopBar", dict(anchorMin=[0, 0], anchorMax=[1, 0], pivot=[0.5, 0], position=[0, -60], size=[0, TOP_BAR + 60]),
+           [img("#100d1cf2", radius=56, shadow=10, raycastTarget=False)], [
             ui("Rim", dict(anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], size=[-112, 3]), [img("#ffffff1c", raycastTarget=False)])]),
-        ui("LevelBadge", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 26], size=[300, 150]), [], [
-            ui("Caption", dict(anchor=[0.5, 0], pivot=[0.5, 0], size=[300, 56]), [txt("关卡", 42, "#ffffffbb", shadow=3)]),
-            ui("Number", dict(anchor=[0.5, 1], pivot=[0.5, 1], size=[300, 100]), [txt("1", 92, shadow=5)]),
+        ui("LevelBadge", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 16], size=[300, 140]), [], [
+            ui("Caption", dict(anchor=[0.5, 0], pivot=[0.5, 0], size=[300, 52]), [txt("关卡", 40, "#ffffffbb", shadow=3)]),
+            ui("Number", dict(anchor=[0.5, 1], pivot=[0.5, 1], size=[300, 92]), [txt("1", 86, shadow=5)]),
         ]),
-        ui("Coins", dict(anchor=[1, 0], pivot=[1, 0], position=[-36, 52], size=[260, 92]),
+        ui("Coins", dict(anchor=[1, 0], pivot=[1, 0], position=[-36, 40], size=[260, 92]),
            [img("#ffffff14", radius=46), {"type": "CoinCounter", "Value": "./Value", "Icon": "./Icon", "Flight": "Canvas/Flights"}], [
             coin_icon_at("Icon", 14, 0, 64),
             ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-26, 0], size=[160, 80]), [txt("0", 54, align="Right")]),
         ]),
-        ui("Keys", dict(anchor=[0, 0], pivot=[0, 0], position=[36, 52], size=[220, 92]), [img("#ffffff14", radius=46)], [
+        ui("Keys", dict(anchor=[0, 0], pivot=[0, 0], position=[36, 40], size=[220, 92]), [img("#ffffff14", radius=46)], [
             key_icon_at("Icon", 14, 0, 66),
             ui("Value", dict(anchor=[1, 0.5], pivot=[1, 0.5], position=[-30, 0], size=[110, 80]), [txt("0", 54, align="Right")]),
         ]),
-        ui("ProgressMeter", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[600, 26]), [{"type": "UiSlider"}], [
+        ui("ProgressMeter", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 170], size=[600, 24]), [{"type": "UiSlider"}], [
             ui("Background", STRETCH, [img("#00000080", radius=13)]),
             ui("Fill Area", {"stretch": 4}, [], [
                 ui("Fill", dict(anchorMin=[0, 0], anchorMax=[0, 1], pivot=[0, 0.5], size=[0, 0]), [img("#2ee6a6", radius=9)]),
@@ -214,14 +222,20 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         icon_button("ShopButton", dict(anchor=[0.15, 0.93], size=[250, 112]), "商店", bag_parts(), "CustomizePanel"),
         icon_button("SettingsButton", dict(anchor=[0.85, 0.93], size=[250, 112]), "设置", gear_parts(), "SettingsPanel"),
         ui("Title", dict(anchor=[0.5, 0.748], size=[1000, 130]), [txt("QUELLAR", 112, shadow=7)], [
-            ui("Accent", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, -12], size=[150, 9]), [img("#2ee6a6", radius=5, raycastTarget=False)])]),
+            # The boot screens' accent, under the whole word: one bar in each of the trail's colours.
+            ui("Accent", dict(anchor=[0.5, 1], pivot=[0.5, 0], position=[0, -8], size=[460, 9]), [], [
+                ui(f"Bar{i}", dict(anchor=[0.5, 0.5], position=[(i - 1) * 160, 0], size=[140, 9]), [img(c, radius=5, raycastTarget=False)])
+                for i, c in enumerate(("#f897ed", "#2ee6a6", "#ffd23f"))])]),
         ui("Hint", dict(anchor=[0.5, 0.666], size=[1000, 70]), [txt("按住拖动或 ← → 控制小球，回车开始", 46, "#ffffffdd", shadow=3)]),
         ui("Hint2", dict(anchor=[0.5, 0.697], size=[1000, 60]), [txt("碰到同色方块没事，异色就碎！", 36, "#ffffffaa", shadow=3)]),
-        button("StartButton", dict(anchor=[0.5, 0.84], size=[520, 150]), "开始", "#2ee6a6", size=76, radius=75, routine="StartTheGame", main=True),
+        # A bonus level has no deadly colour: set-up shows this in place of the colour rule above.
+        ui("BonusTag", dict(anchor=[0.5, 0.699], size=[420, 64]), [img("#ffd23f", radius=32, shadow=6, raycastTarget=False), hidden()], [
+            ui("Label", STRETCH, [txt("奖励关 · 收集金币", 36, "#3a2a00")])]),
+        start_button,
         front_menu,
     ]),
     # The settings card sits high, so its edge cuts none of the start screen's hints under the veil.
-    ui("SettingsPanel", dict(anchor=[0.5, 0.31], size=[820, 790]), [hidden(),
+    ui("SettingsPanel", dict(anchor=[0.5, 0.31], size=[700, 790]), [hidden(),
         {"type": "Animator", "unscaledTime": True, "states": [
             {"name": "settings_Panel", "length": 0.2, "tracks": [
                 {"path": "", "property": "Alpha", "keys": [[0, 0], [0.2, 1]]},
@@ -232,17 +246,17 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
                 {"path": "", "property": "BlocksRaycasts", "keys": [[0, 0]]}]}]}], [
         dim(),
         ui("Card", STRETCH, [img("#1f1b33", radius=48, shadow=14)]),
-        ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[30, 40], size=[700, 100]), [txt("设置", 68)], [
+        ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[30, 40], size=[620, 100]), [txt("设置", 68)], [
             icon("Icon", dict(anchor=[0.5, 0.5], position=[-110, 0], size=[64, 64]), gear_parts("#ffffffdd", "#1f1b33"), 64)]),
-        ui("Sound", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[700, 120]), [img("#ffffff10", radius=30)], [
+        ui("Sound", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[620, 120]), [img("#ffffff10", radius=30)], [
             ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("声音", 54, align="Left")]),
             switch("Sound", "sound"),
         ]),
-        ui("Vibration", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 350], size=[700, 120]), [img("#ffffff10", radius=30)], [
+        ui("Vibration", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 350], size=[620, 120]), [img("#ffffff10", radius=30)], [
             ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("振动", 54, align="Left")]),
             switch("Vibration", "vib"),
         ]),
-        ui("ColourAid", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 500], size=[700, 120]), [img("#ffffff10", radius=30)], [
+        ui("ColourAid", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 500], size=[620, 120]), [img("#ffffff10", radius=30)], [
             ui("Label", dict(anchor=[0, 0.5], pivot=[0, 0.5], position=[40, 0], size=[400, 100]), [txt("色盲辅助", 54, align="Left")]),
             switch("ColourAid", "colourAid"),
         ]),
@@ -296,7 +310,8 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
         button("Play Again", dict(anchor=[0.5, 0.62], size=[560, 150]), "再玩一次", "#2ee6a6", size=68, radius=75, main=True),
     ]),
     ui("CompletePanel", STRETCH, [img("#00000000"), hidden()], [
-        ui("Dim", STRETCH, [img("#0b091680", raycastTarget=False)]),
+        # The veil stops at the top bar, so the counter the coins fly to is seen counting in full.
+        ui("Dim", dict(anchorMin=[0, 0], anchorMax=[1, 1], pivot=[0.5, 1], size=[0, -TOP_BAR]), [img("#0b091680", raycastTarget=False)]),
         ui("Card", dict(anchor=[0.5, 0.42], size=[860, 860]), [img("#241f3d", radius=56, shadow=16), {"type": "UiPop"}], [
             ui("Title", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 60], size=[800, 120]), [txt("恭喜过关", 92, "#ffd23f", shadow=5)]),
             ui("Stage_complete_panel_no", dict(anchor=[0.5, 0], pivot=[0.5, 0], position=[0, 200], size=[800, 90]), [txt("关卡 1", 60, "#ffffffcc")]),
@@ -340,28 +355,42 @@ ui_root = ui("Canvas", None, [{"type": "Canvas"}], [
 # The 3-D chest panel floats in front of the start camera; its frames are switched off while it is closed, so
 # no pointer ray can reach them. A dark veil behind the board dims the road while it is open.
 GOLD, GOLD_GLOW = "#ffd23f", "#4a3406"
+BOARD, BOARD_GLOW, RIM, RIM_GLOW, BOARD_R = "#241c3c", "#100a20", "#5b45a0", "#1c1238", 0.45
 def mesh(name, pos, size, color, emission=None, mesh_shape="Box", rotation=None, **kw):
     o = {"name": name, "position": pos}
     if rotation: o["rotation"] = rotation
     o["components"] = [dict(type="MeshRenderer", mesh=mesh_shape, size=size, color=color, **({"emission": emission} if emission else {}), **kw)]
     return o
 
+def rounded(name, pos, w, h, depth, r, color, glow, body=True):
+    """A slab with round corners, facing the camera: two crossed boxes and a disc in each corner (the centre box
+    is left out when the caller's own mesh is it)."""
+    x, y, z = pos
+    parts = [mesh(f"{name}Wide", [x, y, z], [w, h - 2 * r, depth], color, glow)] if body else []
+    parts.append(mesh(f"{name}Tall", [x, y, z], [w - 2 * r, h, depth], color, glow))
+    for i, (sx, sy) in enumerate(((-1, -1), (1, -1), (-1, 1), (1, 1))):
+        parts.append(mesh(f"{name}Corner{i}", [x + sx * (w / 2 - r), y + sy * (h / 2 - r), z], [2 * r, depth, 2 * r], color, glow, "Cylinder", rotation=[90, 0, 0]))
+    return parts
+
 chest_children = [
     {"name": "Dim", "active": False, "position": [0, 0, 1.2], "components": [
         {"type": "MeshRenderer", "mesh": "Box", "size": [60, 60, 0.01], "color": "#07060dbb", "unlit": True}]},
     {"name": "Board", "active": False, "position": [0, 0, 0.3], "components": [
-        {"type": "MeshRenderer", "mesh": "Box", "size": [5.6, 5.5, 0.2], "color": "#241c3c", "emission": "#100a20"}],
+        {"type": "MeshRenderer", "mesh": "Box", "size": [5.6, 5.5 - 2 * BOARD_R, 0.2], "color": BOARD, "emission": BOARD_GLOW}],
     "children": [
-        mesh("Rim", [0, 0, 0.06], [5.86, 5.76, 0.14], "#5b45a0", "#1c1238"),
+        *rounded("Rim", [0, 0, 0.06], 5.86, 5.76, 0.14, BOARD_R + 0.13, RIM, RIM_GLOW),
+        *rounded("Board", [0, 0, 0], 5.6, 5.5, 0.2, BOARD_R, BOARD, BOARD_GLOW, body=False),
+        # Under the counters, what to do: the board would otherwise end the screen's picture halfway down.
+        {"name": "Hint", "position": [0, -3.3, -0.05], "components": [{"type": "Text3D", "text": "点击宝箱，领取金币", "height": 0.36, "color": "#c9c3ffdd"}]},
         mesh("TitlePlate", [0, 2.32, -0.11], [1.9, 0.66, 0.04], "#352a5a", "#140c28"),
         {"name": "Title", "position": [0, 2.32, -0.15], "components": [{"type": "Text3D", "text": "宝箱", "height": 0.52}]},
-        mesh("CounterPlate", [0, -2.3, -0.11], [4.4, 0.62, 0.04], "#1a1430", "#0a0614"),
-        mesh("CoinIcon", [-1.95, -2.28, -0.16], [0.42, 0.06, 0.42], GOLD, "#8a6010", "Cylinder", rotation=[90, 0, 0], gloss=0.8),
-        {"name": "Coins", "position": [-1.05, -2.3, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#ffd23f"}]},
-        mesh("KeyBow", [0.75, -2.28, -0.16], [0.3, 0.06, 0.3], "#8fdcff", "#1f5f80", "Cylinder", rotation=[90, 0, 0]),
-        mesh("KeyShaft", [1.0, -2.28, -0.16], [0.34, 0.07, 0.05], "#8fdcff", "#1f5f80"),
-        mesh("KeyTooth", [1.12, -2.35, -0.16], [0.06, 0.12, 0.05], "#8fdcff", "#1f5f80"),
-        {"name": "Keys", "position": [1.6, -2.3, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#7fd8ff"}]},
+        mesh("CounterPlate", [0, -2.42, -0.11], [4.4, 0.56, 0.04], "#1a1430", "#0a0614"),
+        mesh("CoinIcon", [-1.95, -2.4, -0.16], [0.42, 0.06, 0.42], GOLD, "#8a6010", "Cylinder", rotation=[90, 0, 0], gloss=0.8),
+        {"name": "Coins", "position": [-1.05, -2.42, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#ffd23f"}]},
+        mesh("KeyBow", [0.75, -2.4, -0.16], [0.3, 0.06, 0.3], "#8fdcff", "#1f5f80", "Cylinder", rotation=[90, 0, 0]),
+        mesh("KeyShaft", [1.0, -2.4, -0.16], [0.34, 0.07, 0.05], "#8fdcff", "#1f5f80"),
+        mesh("KeyTooth", [1.12, -2.47, -0.16], [0.06, 0.12, 0.05], "#8fdcff", "#1f5f80"),
+        {"name": "Keys", "position": [1.6, -2.42, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#7fd8ff"}]},
     ]}]
 open_tracks = [{"path": p, "property": "Active", "keys": [[0, 1]]} for p in ("Board", "Dim")]
 close_tracks = [{"path": p, "property": "Active", "keys": [[0, 0]]} for p in ("Board", "Dim")]
@@ -370,7 +399,7 @@ for i in range(11):
     row, col = (i // 4, i % 4)
     count = 4 if row < 2 else 3
     x = (col - (count - 1) / 2) * 1.25
-    y = 1.05 - row * 1.2
+    y = 0.85 - row * 1.15  # low enough that the top row's open lids stay clear of the title plate
     frame = "Chest_Frame" if i == 0 else f"Chest_Frame_{i}"
     # Opening a box: it squashes and springs, its lid swings back on the hinge past open and settles, the treasure
     # inside shows, gold bursts out; then its frame pays the reward (the event at the end). The lid stays open.
@@ -412,7 +441,7 @@ for i in range(11):
     for path in (f"Chest_{i}/Box", f"Chest_{i}/{frame}"):
         open_tracks.append({"path": path, "property": "Active", "keys": [[0, 1]]})
         close_tracks.append({"path": path, "property": "Active", "keys": [[0, 0]]})
-chest = {"name": "ChestBox Panel", "position": [0, 6.1, -3.3], "rotation": [38, 180, 0],
+chest = {"name": "ChestBox Panel", "position": [0, 5.75, -3.02], "rotation": [38, 180, 0],
          "components": [{"type": "Animator", "states": [
              {"name": "Chest Panel_open", "length": 0.35, "tracks": open_tracks + [{"path": "", "property": "Scale", "keys": [[0, 0.6, 0.6, 0.6], [0.35, 1, 1, 1]]}]},
              {"name": "Chest Panel_open_close", "length": 0.2, "tracks": close_tracks}]}],

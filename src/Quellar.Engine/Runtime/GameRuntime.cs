@@ -248,8 +248,13 @@ public sealed class GameRuntime : IDisposable
         Audio.Update(AudioSources);
         Objects.FlushDestroys();
         // The window draws after this frame: a scene shown before its start hooks ran would flash unprepared
-        // (no level, no colours, no UI state), so a newly loaded scene starts here rather than next frame.
-        if (Scenes.ApplyPending()) Objects.RunPendingStarts();
+        // (no level, no colours, no UI state), so a newly loaded scene starts here rather than next frame, and is
+        // laid out again: the layout made earlier in the frame holds only the old scene's UI.
+        if (Scenes.ApplyPending())
+        {
+            Objects.RunPendingStarts();
+            Ui.Layout.Compute(Objects, Screen.Width, Screen.Height);
+        }
         FrameEnded?.Invoke();
     }
 

@@ -171,6 +171,7 @@ public sealed class MenuMangarer_Brevok : Behaviour, IStart, IUpdate
         RoadElements[0] = road;
         road.GameObject.GetChild(0).GetChild(2).Require<Text3D>().Text = "关卡 " + number;
 
+        if (bonus) AnnounceBonus();
         var paint = new LevelPaint(store, colours, RoadElements, ball.GameObject, Hazards);
         paint.Paint(level, bonus, meter.GameObject.GetChild(1).GetChild(0).Require<UiImage>(), space);
         var run = new RunProgress(Game.Clock, meter, finish, ball, camera.Transform, cameraTarget);
@@ -184,6 +185,24 @@ public sealed class MenuMangarer_Brevok : Behaviour, IStart, IUpdate
     // A field content must set, which the start check has already refused the scene without.
     T Needed<T>(T? part, [CallerArgumentExpression(nameof(part))] string field = "") where T : class =>
         part ?? throw new MissingObjectException($"object '{GameObject.Path}': {nameof(MenuMangarer_Brevok)}.{field} is not set");
+
+    // A bonus level has no deadly colour: the start screen shows its badge in place of the colour rule, and the
+    // level badge names it.
+    void AnnounceBonus()
+    {
+        var start = UiElemets[0];
+        for (int i = 0; i < start.ChildCount; i++)
+        {
+            var child = start.GetChild(i);
+            if (child.Name == "Hint2") child.SetActive(false);
+            else if (child.Name == "BonusTag") child.Require<CanvasGroup>().Show();
+        }
+        if (UiElemets[3].Parent is { ChildCount: > 0 } badge && badge.GetChild(0).GetComponent<UiText>() is { } caption)
+        {
+            caption.Text = "奖励关";
+            caption.Color = new Color(1f, 0.82f, 0.25f, 1f);
+        }
+    }
 
     /// <summary>Starts the run: bound to the start control.</summary>
     public void StartTheGame()

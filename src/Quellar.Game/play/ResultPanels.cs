@@ -24,12 +24,17 @@ public sealed class ResultPanels(GameObject restart, UiText lostLevel, GameObjec
     }
 
     /// <summary>A bonus level's coins, in their own panel.</summary>
+    // Where the coin row sits on the card of a bonus level, in reference pixels from the card's top.
+    const float BonusCoinRowY = 440f;
+
     public void BonusRewards(int pushed)
     {
         completeLevel.Text = "";
         coins.Text = pushed.ToString();
-        // No key is paid on a bonus level: its row would show the scene's placeholder.
+        // No key is paid on a bonus level: its row would show the scene's placeholder. The coin row moves down
+        // into the middle of the space the badge and the missing row leave, so the card shows no hole.
         keys.GameObject.Parent?.SetActive(false);
+        if (coins.GameObject.Parent?.GetComponent<UiRect>() is { } coinRow) coinRow.Position = coinRow.Position with { Y = BonusCoinRowY };
         complete.GetChild(3).Require<CanvasGroup>().Show();
     }
 

@@ -5,7 +5,7 @@ using static Quellar.DesktopHost.OverlayParts;
 
 namespace Quellar.DesktopHost;
 
-/// <summary>A short message in a dark pill above the bottom of the screen; taps pass through it.</summary>
+/// <summary>A short message in a dark pill over the road, clear of the start screen's title and buttons; taps pass through it.</summary>
 internal sealed class ToastPill
 {
     public const string RootName = "HostToast";
@@ -19,7 +19,7 @@ internal sealed class ToastPill
 
     public ToastPill(GameObject canvas)
     {
-        _root = Box(canvas, RootName, new Vector2(0.5f, 0.76f), new Vector2(400, 108));
+        _root = Box(canvas, RootName, new Vector2(0.5f, 0.45f), new Vector2(400, 108));
         _rect = _root.GetComponent<UiRect>()!;
         Paint(_root, "#1d1b26e8", radius: 54, shadow: 6, catchesPointer: false);
         _text = Write(Fill(_root, "Label"), "", FontSize, "#ffffff");

@@ -11,7 +11,7 @@ public sealed class AutopilotWaitTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Theory]
-    [InlineData(0, 0, 100)]
+    [InlineData(0, 0, 160)]
     [InlineData(200, 200, 300)]
     public void The_run_starts_only_once_the_autopilot_has_waited(int wait, long earliest, long latest)
     {

@@ -151,6 +151,20 @@ public sealed class SetupTests
         Assert.Same(c.tail, trail.StartColorGradient);
     }
 
+    [Theory]
+    [InlineData("Level 1", false)]
+    [InlineData("BonusLevel", true)]
+    public void The_start_screen_announces_a_bonus_level_in_place_of_the_colour_rule(string name, bool bonus)
+    {
+        using var w = GameWorld.WithLevels(null, ("000-l.json", Levels.Make(name, 12)));
+        w.Step();
+        var start = Controller.UiElemets[0];
+        float Shown(string o) => w.Game.Ui.Layout.NodeOf(Enumerable.Range(0, start.ChildCount).Select(start.GetChild).Single(g => g.Name == o))?.Alpha ?? 0f;
+        Assert.Equal((bonus ? 0f : 1f, bonus ? 1f : 0f), (Shown("Hint2"), Shown("BonusTag")));
+        var caption = Controller.UiElemets[3].Parent!.GetChild(0).GetComponent<UiText>()!;
+        Assert.Equal(bonus ? "奖励关" : "关卡", caption.Text);
+    }
+
     const string SortingLevel = """
     { "name": "Sorting", "tag": "level", "active": false, "position": [0, 0, -8], "rotation": [0, 180, 0],
       "children": [

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellar.Engine.Rendering;
+using Quellar.Engine.Scenes;
 using Quellar.Engine.Store;
 using Quellar.Engine.UI;
 using Quellar.Game.Level;
@@ -140,6 +141,26 @@ public sealed class BallManagerTests
         { ["Level 1", "Level 2"], 1, false, false, false }, // the last level
     };
 
+    /// <summary>The tallest empty band, in reference pixels, between the rows shown on the result card, from its title to the replay button.</summary>
+    static float WidestGapOnTheCard(GameWorld w, GameObject panel)
+    {
+        w.Step(60); // the card has popped up to its full size
+        var layout = w.Game.Ui.Layout;
+        var card = panel.GetChild(1);
+        var rows = Enumerable.Range(0, card.ChildCount).Select(card.GetChild)
+            .Append(panel.GetChild(3)).Append(w.Object("ReplayVideo btn"))
+            .Where(o => o.GetComponent<UiText>() is not { Text.Length: 0 })
+            .Select(layout.NodeOf).OfType<UiNode>().Where(n => n.Alpha > 0)
+            .OrderBy(n => n.Rect.Y).ToList();
+        float widest = 0, bottom = rows[0].Rect.Y;
+        foreach (var n in rows)
+        {
+            widest = MathF.Max(widest, (n.Rect.Y - bottom) / n.Scale);
+            bottom = MathF.Max(bottom, n.Rect.Y + n.Rect.Height);
+        }
+        return widest;
+    }
+
     [Theory]
     [MemberData(nameof(Completions))]
     public void Stage_complete_pays_moves_on_and_shows_its_panel(string[] names, int index, bool bonus, bool hidesChild2, bool slow)
@@ -168,6 +189,7 @@ public sealed class BallManagerTests
         Assert.Equal(!bonus, w.Game.Objects.Find("complete_key_no") is not null); // no key row on a bonus level
         Assert.Equal(!hidesChild2, panel.GetChild(2).ActiveSelf);
         Assert.Equal(slow ? 0.3f : 1f, w.Game.Clock.TimeScale);
+        Assert.InRange(WidestGapOnTheCard(w, panel), 0f, 150f);
 
         // Next stage: the reached level's name is kept for the colour counters, unless past the last level.
         w.Tap("Next Stage btn");

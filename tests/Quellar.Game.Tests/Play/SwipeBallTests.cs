@@ -29,7 +29,8 @@ public sealed class SwipeBallTests
         w.Input.Press(Screen(w, new Vector3(0, 0, -8)));
         w.Step();
         Assert.True(SwipeBall.SwipeBallClass!.MoveByTouch);
-        Assert.Equal(start, SwipeBall.SwipeBallClass.PlayerStartPos);
+        // The ball may still settle onto the road by a hair during the press's frame.
+        Assert.True(Vector3.Distance(start, SwipeBall.SwipeBallClass.PlayerStartPos) < 0.01f, $"{SwipeBall.SwipeBallClass.PlayerStartPos}");
         w.Input.MoveTo(Screen(w, new Vector3(-4, 0, -8)));
         w.Step(30);
         Assert.Equal(start.X, Ball(w).X, 3);

@@ -70,11 +70,11 @@ public sealed class InputFileTests : IDisposable
         string save = Path.Combine(_dir, "s.db"), file = Path.Combine(_dir, "shop.jsonl");
         Assert.Equal(0, ProgramRun.Run(["prefs", "set", "score", "100", "--save", save]).ExitCode);
         File.WriteAllLines(file, [
-            """{"frame": 70, "click": "ShopButton"}""",
-            """{"frame": 75, "click": "StartButton"}""", // under the open shop: nothing
-            """{"frame": 110, "click": "Skin_0"}""",
-            """{"frame": 130, "click": "ShopClose"}""",
-            """{"frame": 280, "click": "StartButton"}""", // after the interstitial that closing the shop brings
+            """{"frame": 130, "click": "ShopButton"}""",
+            """{"frame": 135, "click": "StartButton"}""", // under the open shop: nothing
+            """{"frame": 170, "click": "Skin_0"}""",
+            """{"frame": 190, "click": "ShopClose"}""",
+            """{"frame": 340, "click": "StartButton"}""", // after the interstitial that closing the shop brings
         ]);
         var r = ProgramRun.Run(["--headless", "--trace", "--until", "run_started", "--frames", "600", "--input", file, "--save", save]);
         Assert.Equal(0, r.ExitCode);
