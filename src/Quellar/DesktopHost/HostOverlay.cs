@@ -71,7 +71,7 @@ public sealed class HostOverlay
     void Tick(double dt)
     {
         Interstitial.Tick(dt);
-        Video.Tick(dt);
+        Video.Tick(dt, covered: Quit.Showing || MoreGames.Showing);
         Toast.Tick(dt);
         Quit.Tick(KeysOpenQuit);
         Ticked?.Invoke(dt);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
 using static Quellar.DesktopHost.OverlayParts;
@@ -8,12 +9,13 @@ namespace Quellar.DesktopHost;
 
 /// <summary>
 /// A full-screen stand-in for a video ad: a coloured "screen", a progress bar and a visible countdown. It plays
-/// to its end and cannot be skipped (reward videos pay out only when watched through).
+/// to its end and cannot be skipped (reward videos pay out only when watched through); the game is paused under it.
 /// </summary>
 internal sealed class VideoPanel
 {
     public const string RootName = "HostRewardVideo", CountdownName = "HostRewardVideoCountdown";
 
+    readonly GameRuntime _game;
     readonly GameObject _root;
     readonly UiImage _screen;
     readonly UiText _letter, _title, _countdownText, _caption;
@@ -27,6 +29,7 @@ internal sealed class VideoPanel
 
     public VideoPanel(GameObject canvas)
     {
+        _game = canvas.Runtime;
         _root = Veil(canvas, RootName, "#05060a");
         var screen = Box(_root, "Screen", new Vector2(0.5f, 0.45f), new Vector2(1080, 640));
         _screen = Paint(screen, "#6c8cff", catchesPointer: false);
@@ -76,10 +79,13 @@ internal sealed class VideoPanel
         _countdown.Start(seconds);
         ShowTime();
         _root.SetActive(true);
+        _game.Pause(this);
     }
 
-    public void Tick(double dt)
+    /// <summary>Plays on by <paramref name="dt"/>; a video with something over it (the quit dialog) stands still.</summary>
+    public void Tick(double dt, bool covered)
     {
+        if (covered) return;
         if (_countdown.Advance(dt))
         {
             var finished = _finished;
@@ -101,5 +107,6 @@ internal sealed class VideoPanel
         _finished = _abandoned = null;
         _countdown.Stop();
         _root.SetActive(false);
+        _game.Resume(this);
     }
 }
