@@ -94,7 +94,7 @@ public sealed class DesktopHost : IHostActivity
 
     /// <summary>
     /// Without a registered unit for the placement there is nothing to play: the failure comes back at once.
-    /// A video cut short by another gets its close but no reward.
+    /// A video cut short by another, or closed early by the player, gets its close but no reward.
     /// </summary>
     void ShowRewardVideo(string param)
     {
