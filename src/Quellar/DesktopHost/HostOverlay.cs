@@ -71,6 +71,7 @@ public sealed class HostOverlay
 
     void Tick(double dt)
     {
+        Banner.Tick(dt);
         Interstitial.Tick(dt);
         Video.Tick(dt, covered: Quit.Showing || MoreGames.Showing);
         Toast.Tick(dt);

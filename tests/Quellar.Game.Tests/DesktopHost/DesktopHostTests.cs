@@ -172,4 +172,32 @@ public sealed class DesktopHostTests
         Assert.False(rig.Shown(VideoPanel.RootName));
         Assert.False(rig.Game.Paused);
     }
+
+    [Fact]
+    public void The_channel_banner_and_a_placement_banner_keep_apart_and_only_the_players_close_is_a_close()
+    {
+        var rig = Rig();
+        rig.Call("PlayBanner");
+        rig.Call("showNativeBanner", 3);
+        rig.Call("showNativeBanner", 4);
+        rig.Step();
+        Assert.Equal("native 4", rig.Overlay.Banner.Owner);
+        rig.Tap(BannerStrip.CloseName);
+        Assert.Equal(BannerStrip.Channel, rig.Overlay.Banner.Owner); // it waited underneath
+        rig.Call("showNativeBanner", 3);
+        rig.Call("closeNativeBanner", 3);
+        rig.Step();
+        Assert.Equal(["AdManager.OnBannerPlayed", Bridge + """onAdClose {"type":"60","param":"4","msg":"closed by the player"}"""], rig.Messages);
+
+        rig.Tap(BannerStrip.CloseName);
+        Assert.Equal("AdManager.OnBannerClosed", rig.Messages[^1]);
+        rig.Call("PlayBanner");
+        rig.Messages.Clear();
+        rig.Posted.Clear();
+        rig.Step((int)(BannerStrip.ChannelSeconds * 60) - 8); // the tap's frames have passed already
+        Assert.Empty(rig.Messages);
+        rig.Step(10);
+        Assert.Equal(["AdManager.OnBannerEnded"], rig.Messages);
+        Assert.Null(rig.Overlay.Banner.Owner);
+    }
 }
