@@ -11,6 +11,9 @@ public interface IAudioDevice
     bool IsPlaying(AudioSource source);
     /// <summary>Called once per frame to refresh streams, volumes and mutes.</summary>
     void Update(IEnumerable<AudioSource> sources);
+    /// <summary>Called once per frame before <see cref="Update"/>: while <paramref name="paused"/>, every sound holds
+    /// where it is and goes on from there after.</summary>
+    void Hold(bool paused) { }
 }
 
 /// <summary>The silent device used headless and when no sound card answers.</summary>

@@ -27,6 +27,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     readonly HashSet<AudioSource> _present = [];
     readonly List<AudioSource> _finished = [];
     bool _disposed;
+    bool _held;
 
     /// <param name="recipes">The sounds clips may name, all rendered in the background from start-up on.</param>
     /// <param name="errors">Where problems are reported (an unknown recipe); standard error by default.</param>
@@ -100,9 +101,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _finished.Clear();
         foreach (var (source, voice) in _voices)
         {
-            if (voice.Pending) TryStart(source, voice);
-            // a loop whose object is gone or inactive stops; a one-shot rings out
-            bool over = voice.Loop ? !_present.Contains(source) : !voice.Pending && !IsPlaying(source);
+            if (voice.Pending && !_held) TryStart(source, voice);
+            // a loop whose object is gone or inactive stops; a one-shot rings out (a held one is not over)
+            bool over = voice.Loop ? !_present.Contains(source) : !voice.Pending && !_held && !IsPlaying(source);
             if (over)
             {
                 _finished.Add(source);
@@ -112,6 +113,27 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             voice.Feed();
         }
         foreach (var source in _finished) Release(source);
+    }
+
+    /// <summary>Pauses every sound where it is while <paramref name="paused"/>, and resumes them when it clears; a sound
+    /// asked for meanwhile starts after.</summary>
+    public void Hold(bool paused)
+    {
+        if (Silent || paused == _held) return;
+        _held = paused;
+        foreach (var voice in _voices.Values)
+        {
+            if (voice.Stream is { } stream)
+            {
+                if (paused) Raylib.PauseAudioStream(stream.Handle);
+                else Raylib.ResumeAudioStream(stream.Handle);
+            }
+            if (voice.Alias is { } alias)
+            {
+                if (paused) Raylib.PauseSound(alias);
+                else Raylib.ResumeSound(alias);
+            }
+        }
     }
 
     /// <summary>Stops every sound and closes the sound card, so another device may be made; from then on it is silent.</summary>

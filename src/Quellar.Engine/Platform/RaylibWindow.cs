@@ -60,6 +60,9 @@ public sealed partial class RaylibWindow : IDisposable
     /// <summary>True once the user has asked to close the window (its close button), or once it is closed.</summary>
     public bool ShouldClose => !_open || Raylib.WindowShouldClose();
 
+    /// <summary>Whether the player has the window in front of them: focused and not minimised.</summary>
+    public static bool InView => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
     /// <summary>Whether the window draws with 4x multisampling.</summary>
     public bool Multisampled { get; }
 

@@ -163,15 +163,22 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Asks the program to stop at the end of this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    readonly HashSet<object> _pausedBy = [];
+
     /// <summary>
-    /// While paused, frames still count and read input, but the clocks stand still and only objects marked
-    /// <see cref="GameObject.RunsWhilePaused"/> get their hooks; physics, routines, sequences and host messages wait.
+    /// While paused, frames still count and read input, but the clocks stand still, sound holds and only objects
+    /// marked <see cref="GameObject.RunsWhilePaused"/> get their hooks; physics, routines, sequences and host messages
+    /// wait. Paused while anyone holds a pause, so a dialog closing over a covered game does not restart it.
     /// </summary>
-    public bool Paused { get; private set; }
-    /// <summary>Stops the clocks; see <see cref="Paused"/>.</summary>
-    public void Pause() => Paused = true;
-    /// <summary>Starts the clocks again after <see cref="Pause"/>.</summary>
-    public void Resume() => Paused = false;
+    public bool Paused => _pausedBy.Count > 0;
+    /// <summary>Stops the clocks on behalf of <paramref name="by"/> (the runtime's own hold when null); see <see cref="Paused"/>.</summary>
+    public void Pause(object? by = null) => _pausedBy.Add(by ?? this);
+    /// <summary>Lets go of <paramref name="by"/>'s hold; the clocks start again once nobody holds one.</summary>
+    public void Resume(object? by = null) => _pausedBy.Remove(by ?? this);
+
+    /// <summary>Whether the player can see and reach the game: the program clears it while its window is minimised
+    /// or out of focus; headless it stays set.</summary>
+    public bool InView { get; set; } = true;
 
     /// <summary>Raised at the very end of each frame, after the scene change (the window draws then).</summary>
     public event Action? FrameEnded;
@@ -245,6 +252,7 @@ public sealed class GameRuntime : IDisposable
             Sequences.Advance();
         }
         Objects.LateUpdates.ForEach(static l => l.LateUpdate(), paused);
+        Audio.Hold(Paused);
         Audio.Update(AudioSources);
         Objects.FlushDestroys();
         // The window draws after this frame: a scene shown before its start hooks ran would flash unprepared

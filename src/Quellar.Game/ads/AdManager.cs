@@ -32,6 +32,7 @@ public sealed class AdManager : SingletonBehaviour<AdManager>, IUpdate
         DeclareHostEntry(nameof(GetChannel), GetChannel);
         DeclareHostEntry(nameof(OnBannerPlayed), _ => OnBannerPlayed());
         DeclareHostEntry(nameof(OnBannerClosed), _ => OnBannerClosed());
+        DeclareHostEntry(nameof(OnBannerEnded), _ => OnBannerEnded());
         DeclareHostEntry(nameof(OnRewardVideoPlayed), _ => OnRewardVideoPlayed());
     }
 
@@ -118,6 +119,7 @@ public sealed class AdManager : SingletonBehaviour<AdManager>, IUpdate
         bannerIsOpened = true;
     }
 
+    /// <summary>The player closed the banner: on Meta each close stretches the interval to a minute and the fifth stops banners.</summary>
     public void OnBannerClosed()
     {
         bannerIsOpened = false;
@@ -126,6 +128,14 @@ public sealed class AdManager : SingletonBehaviour<AdManager>, IUpdate
             bannerCloseTimes++;
             switchBannerTime = 60;
         }
+        switchBannerStart = true;
+        switchBannerTimer = Now;
+    }
+
+    /// <summary>The banner went by itself (its time ran out): the cycle starts again from now, and no close is counted.</summary>
+    public void OnBannerEnded()
+    {
+        bannerIsOpened = false;
         switchBannerStart = true;
         switchBannerTimer = Now;
     }

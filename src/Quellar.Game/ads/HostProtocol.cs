@@ -42,7 +42,7 @@ public static class HostProtocol
         public const string OnAdClose = nameof(Ads.Bridge.onAdClose), OnAdFailed = nameof(Ads.Bridge.onAdFailed);
         public const string OnAdComplete = nameof(Ads.Bridge.onAdComplete);
         public const string GetChannel = nameof(Ads.AdManager.GetChannel), OnBannerPlayed = nameof(Ads.AdManager.OnBannerPlayed);
-        public const string OnBannerClosed = nameof(Ads.AdManager.OnBannerClosed);
+        public const string OnBannerClosed = nameof(Ads.AdManager.OnBannerClosed), OnBannerEnded = nameof(Ads.AdManager.OnBannerEnded);
         public const string OnRewardVideoPlayed = nameof(Ads.AdManager.OnRewardVideoPlayed);
         public const string OnAdPlayed = nameof(Ads.AndroidInterface.OnAdPlayed);
     }

@@ -7,16 +7,31 @@ namespace Quellar.DesktopHost;
 
 /// <summary>
 /// The banner at the very bottom of the screen: a slim card with an app icon, a line of copy, the test-ad tag and
-/// a "×". One strip serves every banner placement; a show for another placement takes it over.
+/// a "×". It holds two banners apart: the channel's own and one for the game's placements (a show for another
+/// placement takes that one over). The later shown is on view and the other waits under it, so neither closes
+/// the other; the "×" closes the one on view. The channel's banner goes by itself after <see cref="ChannelSeconds"/>.
 /// </summary>
 internal sealed class BannerStrip
 {
     public const string RootName = "HostBanner", CloseName = "HostBannerClose";
+    /// <summary>The owner the channel's banner shows for.</summary>
+    public const string Channel = "channel";
+    /// <summary>How long the channel's banner stays up when nobody closes it.</summary>
+    public const double ChannelSeconds = 30;
+
+    sealed class Slot
+    {
+        public string? Owner;
+        public Action<CloseReason>? Closed;
+        public AdLook Look;
+    }
 
     readonly GameObject _root;
     readonly UiImage _icon;
     readonly UiText _letter, _title, _line;
-    Action<CloseReason>? _closed;
+    readonly Slot _channel = new(), _placement = new();
+    Slot? _top;
+    Countdown _channelTime;
     int _turn;
     bool _suppressed;
 
@@ -31,33 +46,36 @@ internal sealed class BannerStrip
         _title = Line(_root, "Title", "", 32, "#1d1b26", new Vector2(0, 0.5f), new Vector2(150, 50), new Vector2(78, 0), TextAlign.Left);
         _line = Line(_root, "Copy", "", 27, "#6b6880", new Vector2(0, 0.5f), new Vector2(560, 50), new Vector2(222, 0), TextAlign.Left);
         AdTag(_root, new Vector2(1, 0.5f), new Vector2(-78, 0), height: 32);
-        CloseCross(_root, CloseName, () => Close(CloseReason.User), new Vector2(1, 0.5f), new Vector2(-36, 0), size: 46, color: "#00000040");
+        CloseCross(_root, CloseName, () => Close(_top, CloseReason.User), new Vector2(1, 0.5f), new Vector2(-36, 0), size: 46, color: "#00000040");
         _root.SetActive(false);
     }
 
     public GameObject Root => _root;
 
-    /// <summary>Who the strip shows for ("native 3", "banner 1", "channel"), or null when it is down.</summary>
-    public string? Owner { get; private set; }
+    /// <summary>Who the banner on view shows for ("native 3", "banner 1", "channel"), or null when the strip is down.</summary>
+    public string? Owner => _top?.Owner;
 
-    /// <summary>Shows a fresh ad for <paramref name="owner"/>; an ad for another owner is closed as replaced.</summary>
+    /// <summary>Whether the channel's banner is up, on view or under a placement's.</summary>
+    public bool ChannelUp => _channel.Owner is not null;
+
+    /// <summary>Shows a fresh ad for <paramref name="owner"/> on top; the placements' ad for another owner is closed as replaced.</summary>
     public void Show(string owner, Action<CloseReason>? closed)
     {
-        if (Owner is not null && Owner != owner) Close(CloseReason.Replaced);
-        Owner = owner;
-        _closed = closed;
-        var look = AdLook.Next(ref _turn);
-        _icon.Color = Hex(look.Color);
-        _letter.Text = look.Initial;
-        _title.Text = look.Name;
-        _line.Text = look.Line;
+        var slot = owner == Channel ? _channel : _placement;
+        if (slot.Owner is not null && slot.Owner != owner) Close(slot, CloseReason.Replaced);
+        slot.Owner = owner;
+        slot.Closed = closed;
+        slot.Look = AdLook.Next(ref _turn);
+        if (slot == _channel) _channelTime.Start(ChannelSeconds);
+        _top = slot;
         Refresh();
     }
 
-    /// <summary>Closes the strip if it shows for <paramref name="owner"/>; anything else is left as it is.</summary>
+    /// <summary>Closes the ad shown for <paramref name="owner"/>, on view or not; anything else is left as it is.</summary>
     public void CloseFor(string owner)
     {
-        if (Owner == owner) Close(CloseReason.Game);
+        if (_placement.Owner == owner) Close(_placement, CloseReason.Game);
+        else if (_channel.Owner == owner) Close(_channel, CloseReason.Game);
     }
 
     /// <summary>Kept off screen while a bigger ad sits where it would be; it comes back after.</summary>
@@ -67,15 +85,32 @@ internal sealed class BannerStrip
         set { _suppressed = value; Refresh(); }
     }
 
-    void Close(CloseReason reason)
+    public void Tick(double dt)
     {
-        if (Owner is null) return;
-        var closed = _closed;
-        Owner = null;
-        _closed = null;
+        if (_channelTime.Advance(dt)) Close(_channel, CloseReason.Timer);
+    }
+
+    void Close(Slot? slot, CloseReason reason)
+    {
+        if (slot?.Owner is null) return;
+        var closed = slot.Closed;
+        slot.Owner = null;
+        slot.Closed = null;
+        if (slot == _channel) _channelTime.Stop();
+        if (_top == slot) _top = _channel.Owner is not null ? _channel : _placement.Owner is not null ? _placement : null;
         Refresh();
         closed?.Invoke(reason);
     }
 
-    void Refresh() => _root.SetActive(Owner is not null && !_suppressed);
+    void Refresh()
+    {
+        if (_top is { } top)
+        {
+            _icon.Color = Hex(top.Look.Color);
+            _letter.Text = top.Look.Initial;
+            _title.Text = top.Look.Name;
+            _line.Text = top.Look.Line;
+        }
+        _root.SetActive(_top is not null && !_suppressed);
+    }
 }

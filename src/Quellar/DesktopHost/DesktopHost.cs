@@ -67,8 +67,10 @@ public sealed class DesktopHost : IHostActivity
             case HostProtocol.Calls.ShowToast: _overlay.Toast.Show(param); break;
             case HostProtocol.Calls.OnQuitGame or HostProtocol.Calls.Quit: _overlay.Quit.Request(); break;
             case HostProtocol.Calls.PlayBanner:
-                // The channel's banner cycle waits for this banner to close, so it hears of every way it goes.
-                _overlay.Banner.Show("channel", _ => Post(ActivityInterface, HostProtocol.Messages.OnBannerClosed, ""));
+                // The channel's banner cycle waits for this banner to go, so it hears of every way it goes; only the
+                // player's own close counts as one (on Meta the fifth stops the banners).
+                _overlay.Banner.Show(BannerStrip.Channel, reason => Post(ActivityInterface,
+                    reason == CloseReason.User ? HostProtocol.Messages.OnBannerClosed : HostProtocol.Messages.OnBannerEnded, ""));
                 Post(ActivityInterface, HostProtocol.Messages.OnBannerPlayed, "");
                 break;
             case HostProtocol.Calls.PlayNative: _overlay.Patch.Show("native", null); break;
@@ -94,7 +96,7 @@ public sealed class DesktopHost : IHostActivity
 
     /// <summary>
     /// Without a registered unit for the placement there is nothing to play: the failure comes back at once.
-    /// A video cut short by another gets its close but no reward.
+    /// A video cut short by another, or closed early by the player, gets its close but no reward.
     /// </summary>
     void ShowRewardVideo(string param)
     {

@@ -18,7 +18,8 @@ public sealed class HostOverlay
     public static readonly IReadOnlySet<string> ClickableNames = new HashSet<string>(StringComparer.Ordinal)
     {
         BannerStrip.RootName, BannerStrip.CloseName, PatchCard.RootName, PatchCard.CloseName,
-        InterstitialPanel.RootName, InterstitialPanel.CloseName, VideoPanel.RootName, ToastPill.RootName,
+        InterstitialPanel.RootName, InterstitialPanel.CloseName, VideoPanel.RootName, VideoPanel.CloseName, VideoPanel.KeepName,
+        VideoPanel.LeaveName, ToastPill.RootName,
         MoreGamesPanel.RootName, MoreGamesPanel.CloseName, QuitDialog.RootName, QuitDialog.YesName, QuitDialog.NoName,
     };
 
@@ -64,14 +65,15 @@ public sealed class HostOverlay
     public (GameObject Panel, GameObject? Close)? Blocker =>
         Quit.Showing ? (Quit.Root, Quit.NoButton)
         : MoreGames.Showing ? (MoreGames.Root, MoreGames.CloseButton)
-        : Video.Showing ? (Video.Root, null)
+        : Video.Showing ? (Video.Root, null) // played through: a pilot never gives up a reward
         : Interstitial.Showing ? (Interstitial.Root, null)
         : null;
 
     void Tick(double dt)
     {
+        Banner.Tick(dt);
         Interstitial.Tick(dt);
-        Video.Tick(dt);
+        Video.Tick(dt, covered: Quit.Showing || MoreGames.Showing);
         Toast.Tick(dt);
         Quit.Tick(KeysOpenQuit);
         Ticked?.Invoke(dt);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
 using static Quellar.DesktopHost.OverlayParts;
@@ -8,13 +9,14 @@ namespace Quellar.DesktopHost;
 
 /// <summary>
 /// A full-screen interstitial: a veil that stops taps behind it, an ad card and a close control. It closes itself
-/// after <see cref="Seconds"/>, so it holds up play for a moment only.
+/// after <see cref="Seconds"/>, so it holds up play for a moment only; the game is paused while it is up.
 /// </summary>
 internal sealed class InterstitialPanel
 {
     public const string RootName = "HostInterstitial", CloseName = "HostInterstitialClose";
     public const double Seconds = 2;
 
+    readonly GameRuntime _game;
     readonly GameObject _root, _close;
     readonly UiImage _picture, _action;
     readonly UiText _letter, _title, _line, _timer;
@@ -24,6 +26,7 @@ internal sealed class InterstitialPanel
 
     public InterstitialPanel(GameObject canvas)
     {
+        _game = canvas.Runtime;
         _root = Veil(canvas, RootName, "#000000b8");
         var card = Box(_root, "Card", new Vector2(0.5f, 0.48f), new Vector2(860, 1120));
         Paint(card, "#fdfdff", radius: 48, shadow: 16);
@@ -64,6 +67,7 @@ internal sealed class InterstitialPanel
         _countdown.Start(Seconds);
         ShowTime();
         _root.SetActive(true);
+        _game.Pause(this);
     }
 
     public void CloseFor(string owner)
@@ -88,6 +92,7 @@ internal sealed class InterstitialPanel
         _closed = null;
         _countdown.Stop();
         _root.SetActive(false);
+        _game.Resume(this);
         closed?.Invoke(reason);
     }
 }

@@ -1,19 +1,23 @@
 using System.Numerics;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 using Quellar.Engine.UI;
 using static Quellar.DesktopHost.OverlayParts;
 
 namespace Quellar.DesktopHost;
 
-/// <summary>The host's more-games sheet: a few made-up games, each tagged as a test, and a close button.</summary>
+/// <summary>The host's more-games sheet: a few made-up games, each tagged as a test, and a close button. The game is
+/// paused while it is up.</summary>
 internal sealed class MoreGamesPanel
 {
     public const string RootName = "HostMoreGames", CloseName = "HostMoreGamesClose";
 
+    readonly GameRuntime _game;
     readonly GameObject _root, _close;
 
     public MoreGamesPanel(GameObject canvas)
     {
+        _game = canvas.Runtime;
         _root = Veil(canvas, RootName, "#000000b8");
         var sheet = Box(_root, "Sheet", new Vector2(0.5f, 0.5f), new Vector2(940, 1380));
         Paint(sheet, "#fdfdff", radius: 48, shadow: 16);
@@ -41,7 +45,15 @@ internal sealed class MoreGamesPanel
     public GameObject CloseButton => _close;
     public bool Showing => _root.ActiveSelf;
 
-    public void Show() => _root.SetActive(true);
+    public void Show()
+    {
+        _root.SetActive(true);
+        _game.Pause(this);
+    }
 
-    void Close() => _root.SetActive(false);
+    void Close()
+    {
+        _root.SetActive(false);
+        _game.Resume(this);
+    }
 }

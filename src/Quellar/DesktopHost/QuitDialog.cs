@@ -19,7 +19,6 @@ internal sealed class QuitDialog
     readonly GameRuntime _game;
     readonly GameObject _root, _no;
     long _openedFrame = -1;
-    bool _pausedByUs;
     Key? _closingKey;
 
     public QuitDialog(GameObject canvas)
@@ -45,8 +44,7 @@ internal sealed class QuitDialog
     {
         if (Showing || (_closingKey is { } key && _game.Input.KeyHeld(key))) return;
         _openedFrame = _game.Clock.FrameCount;
-        _pausedByUs = !_game.Paused;
-        _game.Pause();
+        _game.Pause(this);
         _root.SetActive(true);
     }
 
@@ -76,7 +74,7 @@ internal sealed class QuitDialog
     {
         if (!Showing) return;
         _root.SetActive(false);
-        if (_pausedByUs) _game.Resume();
+        _game.Resume(this);
     }
 
     void Confirm()

@@ -70,6 +70,7 @@ public static class WindowRunner
         using var renderer = RaylibRenderer.ForContent(game.Content, game.EngineOptions);
         var host = HostSide.Attach(options, game, messages, errors);
         var pilot = Pilots.For(options, game, input, host.Overlay);
+        _ = new PausePanel(game);
         var player = script is null || scripted is null ? null : InputFiles.Player(script, game, scripted, headless: false, errors);
         // The game boots on the window's screen, as a headless replay boots on the recorded one.
         window.UpdateScreen(game.Screen);
@@ -82,6 +83,8 @@ public static class WindowRunner
             player?.BeforeFrame();
             host.BeforeFrame();
             window.UpdateScreen(game.Screen);
+            // A script or the autopilot plays on whatever the window does: it is the player, and nobody comes back to press 继续.
+            if (scripted is null) game.InView = RaylibWindow.InView;
             game.RunFrame();
             if (game.Input.KeyPressed(Key.F11)) window.ToggleFullscreen();
             bool last = session.Finished || window.ShouldClose || closing.IsCancellationRequested;

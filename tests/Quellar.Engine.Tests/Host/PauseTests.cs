@@ -43,4 +43,20 @@ public sealed class PauseTests
         Assert.True(body.Position.Y < y, "the body falls on");
         Assert.Equal(time + 1 / 60.0, w.Game.Clock.Time, 6);
     }
+
+    [Fact]
+    public void The_game_stays_paused_while_anyone_still_holds_a_pause()
+    {
+        using var w = TestWorld.Boot("""{ "name": "Main", "objects": [] }""");
+        object dialog = new(), video = new();
+        w.Game.Pause(video);
+        w.Game.Pause(dialog);
+        w.Game.Pause(dialog);
+        w.Game.Resume(dialog);
+        Assert.True(w.Game.Paused);
+        w.Game.Resume();
+        Assert.True(w.Game.Paused, "a hold of nobody's lets go of nothing");
+        w.Game.Resume(video);
+        Assert.False(w.Game.Paused);
+    }
 }

@@ -141,4 +141,63 @@ public sealed class DesktopHostTests
         rig.Step(120);
         Assert.Equal(["AdManager.GetChannel 4"], rig.Messages);
     }
+
+    /// <summary>The close control comes two seconds into the three-second video; closing asks, 继续观看 plays on to the
+    /// reward, 关闭 reports the close and nothing else, whichever video it was.</summary>
+    [Theory]
+    [InlineData("showRewardVideo", 5, false, new[] { Bridge + """onAdClose {"type":"40","param":"5","msg":"closed"}""" })]
+    [InlineData("showRewardVideo", 5, true, new[]
+    {
+        Bridge + """onAdComplete {"type":"40","param":"5","msg":"complete"}""",
+        Bridge + """onAdClose {"type":"40","param":"5","msg":"closed"}""",
+    })]
+    [InlineData("PlayRewardVideo", true, false, new string[0])]
+    [InlineData("PlayRewardVideo", true, true, new[] { "AdManager.OnRewardVideoPlayed" })]
+    public void Closing_a_reward_video_early_asks_first_and_pays_nothing(string method, object arg, bool keep, string[] expected)
+    {
+        var rig = Rig();
+        rig.Call(method, Args(arg));
+        rig.Step(2 * 60 - 2);
+        Assert.False(rig.Shown(VideoPanel.CloseName));
+        rig.Step(3); // shown, then laid out
+        rig.Tap(VideoPanel.CloseName);
+        Assert.True(rig.Shown(VideoPanel.AskName));
+        rig.Step(5 * 60); // the video stands still while it asks
+        Assert.True(rig.Shown(VideoPanel.RootName));
+        Assert.Empty(rig.Messages);
+
+        rig.Tap(keep ? VideoPanel.KeepName : VideoPanel.LeaveName);
+        rig.Step(60);
+        Assert.Equal(expected, rig.Messages);
+        Assert.False(rig.Shown(VideoPanel.RootName));
+        Assert.False(rig.Game.Paused);
+    }
+
+    [Fact]
+    public void The_channel_banner_and_a_placement_banner_keep_apart_and_only_the_players_close_is_a_close()
+    {
+        var rig = Rig();
+        rig.Call("PlayBanner");
+        rig.Call("showNativeBanner", 3);
+        rig.Call("showNativeBanner", 4);
+        rig.Step();
+        Assert.Equal("native 4", rig.Overlay.Banner.Owner);
+        rig.Tap(BannerStrip.CloseName);
+        Assert.Equal(BannerStrip.Channel, rig.Overlay.Banner.Owner); // it waited underneath
+        rig.Call("showNativeBanner", 3);
+        rig.Call("closeNativeBanner", 3);
+        rig.Step();
+        Assert.Equal(["AdManager.OnBannerPlayed", Bridge + """onAdClose {"type":"60","param":"4","msg":"closed by the player"}"""], rig.Messages);
+
+        rig.Tap(BannerStrip.CloseName);
+        Assert.Equal("AdManager.OnBannerClosed", rig.Messages[^1]);
+        rig.Call("PlayBanner");
+        rig.Messages.Clear();
+        rig.Posted.Clear();
+        rig.Step((int)(BannerStrip.ChannelSeconds * 60) - 8); // the tap's frames have passed already
+        Assert.Empty(rig.Messages);
+        rig.Step(10);
+        Assert.Equal(["AdManager.OnBannerEnded"], rig.Messages);
+        Assert.Null(rig.Overlay.Banner.Owner);
+    }
 }

@@ -1,5 +1,6 @@
 using Quellar.DesktopHost;
 using Quellar.Engine.Input;
+using Quellar.Game.Ads;
 using Quellar.Game.Play;
 using Quellar.Game.Tests.Support;
 using DesktopActivity = Quellar.DesktopHost.DesktopHost;
@@ -56,5 +57,30 @@ public sealed class GameWithHostTests
         Assert.False(w.Game.QuitRequested);
         w.Step();
         Assert.True(w.Game.Clock.Time > time);
+    }
+
+    [Fact]
+    public void On_Meta_five_player_closes_of_the_channel_banner_stop_it()
+    {
+        HostOverlay? overlay = null;
+        using var w = GameWorld.Start(null, game =>
+        {
+            overlay = new HostOverlay(game, keysOpenQuit: false);
+            _ = new ChannelReport(game, overlay, 4, game.Host.Post);
+            return new DesktopActivity(overlay, game.Host.Post, TextWriter.Null);
+        });
+        for (int close = 1; close <= 5; close++)
+        {
+            w.StepUntil(() => overlay!.Banner.Owner == BannerStrip.Channel, 75 * 60);
+            w.Step();
+            w.Tap(BannerStrip.CloseName);
+            w.Step(); // the close reaches the game
+            Assert.Equal(close, SingletonBehaviour<AdManager>.Get()!.bannerCloseTimes);
+        }
+        for (int frame = 0; frame < 150 * 60; frame++)
+        {
+            w.Step();
+            Assert.False(overlay!.Banner.ChannelUp, $"a channel banner {frame} frames after the fifth close");
+        }
     }
 }
