@@ -7,7 +7,6 @@ namespace Quellar.Game.Tests.Window;
 /// The real window on a virtual screen loses its focus mid-run (xdotool hands it to the root window): the run stops
 /// under the pause panel, stays stopped after the window has its focus back, and goes on when 继续 is pressed.
 /// </summary>
-[Collection(ProgramRun.WindowRuns)]
 public sealed class PauseWindowTests : IDisposable
 {
     // Starts the run, takes the focus away for five seconds, gives it back and presses 继续 (a 100 ms hold).
