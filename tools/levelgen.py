@@ -122,6 +122,35 @@ def dump(value, indent=0):
 # like any other (the gate tells the ball's own colour by an exact compare of blue).
 GATE_COLOURS = [[0.48, 0.175, 0.72], [0.13, 0.13, 0.13], [0.768, 0.078, 0.188], [0.819, 0.788, 0.098], [0.207, 0.517, 0.819], [0.847, 0.439, 0.149]]
 
+# A gate stands on the road: a see-through curtain in the wall's colour across it (the gate paints the curtain, and
+# the lights on its frame, whenever the wall changes), between two posts under a beam; nothing of it is solid.
+GATE_CURTAIN = {"name": "Wall", "position": [0, 1.25, 0],
+    "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [12, 2.5, 0.06], "color": GATE_COLOURS[0], "emission": GATE_COLOURS[0],
+                    "texture": {"pattern": "Stripes", "a": "#ffffffa8", "b": "#ffffffe8", "count": 4, "size": 256}, "tiling": [6, 1], "gloss": 0}]}
+FRAME, FRAME_GLOW = "#3b3f55", "#12141c"
+def gate_part(name, at, size, light_size, light_at):
+    return {"name": name, "position": at,
+            "components": [{"type": "MeshRenderer", "mesh": "Box", "size": size, "color": FRAME, "emission": FRAME_GLOW, "gloss": 0.5}],
+            "children": [{"name": "Light", "position": light_at, "components": [
+                {"type": "MeshRenderer", "mesh": "Box", "size": light_size, "color": GATE_COLOURS[0], "emission": GATE_COLOURS[0], "gloss": 0.8}]}]}
+GATE_FRAME = [
+    gate_part("Beam", [0, 2.75, 0], [13.4, 0.5, 0.5], [12.8, 0.16, 0.56], [0, 0.2, 0]),
+    gate_part("PostL", [6.45, 1.4, 0], [0.5, 2.8, 0.5], [0.22, 2.4, 0.54], [-0.1, -0.1, 0]),
+    gate_part("PostR", [-6.45, 1.4, 0], [0.5, 2.8, 0.5], [0.22, 2.4, 0.54], [0.1, -0.1, 0]),
+]
+# What the pass throws off the ball in its new colour: a flash, sparks and glitter that settles.
+def gate_fx(name, **kw):
+    base = dict(type="ParticleSystem", playOnAwake=False, looping=False, duration=0.1, emissionRate=0, localSpace=True)
+    base.update(kw)
+    return {"name": name, "components": [base]}
+GATE_BURST = {"name": "Burst", "children": [
+    gate_fx("Flash", burst=1, maxParticles=1, additive=False, startSpeed=[0, 0], startLifetime=[0.3, 0.3], startSize=[1.4, 1.4], endSize=2.2, radius=0, depthTest=False),
+    gate_fx("Sparks", burst=60, maxParticles=60, look="Streak", additive=False, startSpeed=[6, 13], startLifetime=[0.35, 0.7], startSize=[0.16, 0.26],
+            endSize=0.4, drag=2.2, gravity=0.5, streakLength=0.06),
+    gate_fx("Glitter", burst=36, maxParticles=36, additive=False, look="Shard", spin=[200, 600], startSpeed=[2, 5], startLifetime=[0.6, 1.0], startSize=[0.2, 0.34],
+            endSize=0.2, drag=1.5, gravity=0.4, radius=0.5),
+]}
+
 # ---- sections: each returns the z where the next one may start ----
 # In level-local coordinates x is mirrored against world x (the root is turned 180°): local +x is world −x.
 
@@ -177,15 +206,12 @@ class Sections:
         With blast_at, closing the gate also sets off an explosion further on (switched on by its animation)."""
         tracks = [{"path": "Arch", "property": "Scale", "keys": [[0, 1, 1, 1], [0.5, 1, 0.05, 1]]}]
         children = [
-            {"name": "Arch", "children": [
-                {"name": "Wall", "position": [0, 2.6, 0],
-                 "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [12.6, 0.35, 0.35], "color": GATE_COLOURS[0], "emission": GATE_COLOURS[0]}]},
-                {"name": "PostL", "position": [6.45, 1.3, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.3, 2.6, 0.3], "color": "#4a4e66", "emission": "#14161f"}]},
-                {"name": "PostR", "position": [-6.45, 1.3, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.3, 2.6, 0.3], "color": "#4a4e66", "emission": "#14161f"}]},
-            ]},
+            {"name": "Arch", "children": [GATE_CURTAIN] + GATE_FRAME},
             {"name": "Sensor", "position": [0, 1, 0],
              "components": [{"type": "BoxCollider", "isTrigger": True, "size": [12, 2, 0.6]},
-                            {"type": "GateOfColor", "wall": "../Arch/Wall", "gate_color": GATE_COLOURS}]},
+                            {"type": "GateOfColor", "wall": "../Arch/Wall", "gate_color": GATE_COLOURS,
+                             "trim": ["../Arch/Beam/Light", "../Arch/PostL/Light", "../Arch/PostR/Light"], "burst": "../Burst"}]},
+            GATE_BURST,
         ]
         if blast_at is not None:
             dz, dx = blast_at
