@@ -45,13 +45,14 @@ def switch(name, routine):
 def hidden(): return {"type": "CanvasGroup", "alpha": 0, "blocksRaycasts": False}
 
 # Six road skins, made in code. The road's colour tints them, so each is a light pattern on white: the road keeps
-# its colour and wears the pattern in a deeper shade of it.
+# its colour and wears the pattern in a deeper shade of it. No skin takes the hue of the balls' greens or pinks,
+# which would compete with the harmless blocks. 512 texels a side keep the edges smooth at full-HD.
 skins = [
     {"name": "Stripes", "pattern": "Stripes", "a": "#ffffff", "b": "#7d8bb8", "count": 6, "label": "条纹"},
     {"name": "Checker", "pattern": "Checker", "a": "#ffffff", "b": "#8a7db8", "count": 6, "label": "棋盘"},
-    {"name": "Dots", "pattern": "Dots", "a": "#ffffff", "b": "#6fb0c0", "count": 6, "label": "圆点"},
-    {"name": "Chevrons", "pattern": "Chevrons", "a": "#ffffff", "b": "#b87dae", "count": 4, "label": "箭纹"},
-    {"name": "Waves", "pattern": "Waves", "a": "#ffffff", "b": "#6fc09a", "count": 5, "label": "波浪"},
+    {"name": "Dots", "pattern": "Dots", "a": "#ffffff", "b": "#6f9cc8", "count": 6, "label": "圆点"},
+    {"name": "Chevrons", "pattern": "Chevrons", "a": "#ffffff", "b": "#d0925a", "count": 4, "label": "箭纹"},
+    {"name": "Waves", "pattern": "Waves", "a": "#ffffff", "b": "#c8a94e", "count": 5, "label": "波浪"},
     {"name": "Bricks", "pattern": "Bricks", "a": "#ffffff", "b": "#c09a6f", "count": 4, "label": "砖墙"},
 ]
 def texture(s, size): return {k: v for k, v in s.items() if k != "label"} | {"size": size}
@@ -542,7 +543,7 @@ scene = {
             "Chest_score_txt": "ChestBox Panel/Board/Coins",
             "Chest_keynumber_txt": "ChestBox Panel/Board/Keys",
             "Coins": "Canvas/ChestReward",
-            "RoadSkins": [texture(s, 128) for s in skins],
+            "RoadSkins": [texture(s, 512) for s in skins],
             "Snd_vib_btn": ["Canvas/SettingsPanel/Sound/Switch", "Canvas/SettingsPanel/Vibration/Switch", "Canvas/SettingsPanel/ColourAid/Switch"],
             "RoadElements": [None, "WallLeft", "WallRight"],
             "tips": "Canvas/ShopPanel/Tips",
