@@ -73,7 +73,8 @@ public sealed class ColourAuditTests : IDisposable
         Assert.All(withCoin, f =>
         {
             var c = f.GetProperty("colours");
-            Assert.True(Color.TryParseHex(c.GetProperty("ball").GetString()!, out var ball) && Color.TryParseHex(c.GetProperty("coin").GetString()!, out var coin));
+            Assert.True(Color.TryParseHex(c.GetProperty("ball").GetString()!, out var ball));
+            Assert.True(Color.TryParseHex(c.GetProperty("coin").GetString()!, out var coin));
             Assert.Equal(Ciede2000.Distance(ball, coin), f.GetProperty("distances").GetProperty("ball_coin").GetDouble(), 1);
         });
 
