@@ -480,11 +480,19 @@ blast_fx = {"name": "BlastFx", "components": [{"type": "BlastEffects"}],
 shove_fx = {"name": "ShoveFx", "components": [{"type": "ShoveEffects"}],
     "children": [
         {"name": "Dust", "components": [burst(unscaledTime=False, additive=False, localSpace=True, maxParticles=160, shape="Box",
-            boxSize=[1.1, 0.2, 1.1], startSpeed=[0.6, 2.2], startLifetime=[0.55, 0.95], startSize=[0.55, 0.95], endSize=1.6,
-            drag=2.6, gravity=-0.05, startColor="#7a6f96b4")]},
+            boxSize=[1.1, 0.2, 1.1], startSpeed=[0.6, 2.2], startLifetime=[0.4, 0.7], startSize=[0.35, 0.6], endSize=1.5,
+            drag=2.6, gravity=-0.05, startColor="#9a948880")]},
         {"name": "Grit", "components": [burst(unscaledTime=False, additive=False, localSpace=True, look="Streak", maxParticles=96, startSpeed=[3, 7],
             startLifetime=[0.2, 0.4], startSize=[0.06, 0.1], endSize=0.2, drag=3, gravity=0.6, streakLength=0.05,
             startColor="#5e5573")]},
+        # Before the shove: field lines running off each trap block the way the magnet will throw it. During it:
+        # speed streaks shooting ahead of the sliding block. Emitted along the system's forward axis, turned each time.
+        {"name": "Field", "components": [burst(unscaledTime=False, additive=False, localSpace=True, look="Streak", maxParticles=160, shape="Cone",
+            coneAngle=6, radius=0.45, startSpeed=[2.5, 3.5], startLifetime=[0.45, 0.6], startSize=[0.07, 0.09], endSize=0.6,
+            streakLength=0.12, startColor="#3a5cd8c0")]},
+        {"name": "Streaks", "components": [burst(unscaledTime=False, additive=False, localSpace=True, look="Streak", maxParticles=120, shape="Cone",
+            coneAngle=4, radius=0.5, startSpeed=[9, 14], startLifetime=[0.15, 0.25], startSize=[0.06, 0.1], endSize=0.5, drag=1,
+            streakLength=0.06, startColor="#30365ad0")]},
     ]}
 
 def trail(name, play, **kw):
