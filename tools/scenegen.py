@@ -488,11 +488,11 @@ shove_fx = {"name": "ShoveFx", "components": [{"type": "ShoveEffects"}],
         # Before the shove: field lines running off each trap block the way the magnet will throw it. During it:
         # speed streaks shooting ahead of the sliding block. Emitted along the system's forward axis, turned each time.
         {"name": "Field", "components": [burst(unscaledTime=False, additive=False, localSpace=True, look="Streak", maxParticles=160, shape="Cone",
-            coneAngle=6, radius=0.45, startSpeed=[2.5, 3.5], startLifetime=[0.45, 0.6], startSize=[0.07, 0.09], endSize=0.6,
-            streakLength=0.12, startColor="#3a5cd8c0")]},
+            coneAngle=6, radius=0.45, startSpeed=[3.5, 4.5], startLifetime=[0.4, 0.55], startSize=[0.14, 0.18], endSize=0.5,
+            streakLength=0.2, startColor="#2f4fd0d8")]},
         {"name": "Streaks", "components": [burst(unscaledTime=False, additive=False, localSpace=True, look="Streak", maxParticles=120, shape="Cone",
-            coneAngle=4, radius=0.5, startSpeed=[9, 14], startLifetime=[0.15, 0.25], startSize=[0.06, 0.1], endSize=0.5, drag=1,
-            streakLength=0.06, startColor="#30365ad0")]},
+            coneAngle=4, radius=0.5, startSpeed=[9, 14], startLifetime=[0.15, 0.25], startSize=[0.1, 0.16], endSize=0.5, drag=1,
+            streakLength=0.08, startColor="#30365ad0")]},
     ]}
 
 def trail(name, play, **kw):

@@ -15,7 +15,7 @@ namespace Quellar.Game.Play;
 /// </summary>
 public sealed class ShoveEffects : Behaviour, IStart, ILateUpdate
 {
-    const int DustAtShove = 12, GritAtShove = 12, TrailFrames = 18, StreaksPerFrame = 2, FieldEvery = 4;
+    const int DustAtShove = 12, GritAtShove = 12, TrailFrames = 18, StreaksPerFrame = 2, FieldEvery = 2;
     /// <summary>How far ahead of the ball (along the road) a magnet starts to show its pull.</summary>
     const float WarnAhead = 22f;
 
