@@ -122,6 +122,35 @@ def dump(value, indent=0):
 # like any other (the gate tells the ball's own colour by an exact compare of blue).
 GATE_COLOURS = [[0.48, 0.175, 0.72], [0.13, 0.13, 0.13], [0.768, 0.078, 0.188], [0.819, 0.788, 0.098], [0.207, 0.517, 0.819], [0.847, 0.439, 0.149]]
 
+# A gate stands on the road: a see-through curtain in the wall's colour across it (the gate paints the curtain, and
+# the lights on its frame, whenever the wall changes), between two posts under a beam; nothing of it is solid.
+GATE_CURTAIN = {"name": "Wall", "position": [0, 1.25, 0],
+    "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [12, 2.5, 0.06], "color": GATE_COLOURS[0], "emission": GATE_COLOURS[0],
+                    "texture": {"pattern": "Stripes", "a": "#ffffffa8", "b": "#ffffffe8", "count": 4, "size": 256}, "tiling": [6, 1], "gloss": 0}]}
+FRAME, FRAME_GLOW = "#3b3f55", "#12141c"
+def gate_part(name, at, size, light_size, light_at):
+    return {"name": name, "position": at,
+            "components": [{"type": "MeshRenderer", "mesh": "Box", "size": size, "color": FRAME, "emission": FRAME_GLOW, "gloss": 0.5}],
+            "children": [{"name": "Light", "position": light_at, "components": [
+                {"type": "MeshRenderer", "mesh": "Box", "size": light_size, "color": GATE_COLOURS[0], "emission": GATE_COLOURS[0], "gloss": 0.8}]}]}
+GATE_FRAME = [
+    gate_part("Beam", [0, 2.75, 0], [13.4, 0.5, 0.5], [12.8, 0.16, 0.56], [0, 0.2, 0]),
+    gate_part("PostL", [6.45, 1.4, 0], [0.5, 2.8, 0.5], [0.22, 2.4, 0.54], [-0.1, -0.1, 0]),
+    gate_part("PostR", [-6.45, 1.4, 0], [0.5, 2.8, 0.5], [0.22, 2.4, 0.54], [0.1, -0.1, 0]),
+]
+# What the pass throws off the ball in its new colour: a flash, sparks and glitter that settles.
+def gate_fx(name, **kw):
+    base = dict(type="ParticleSystem", playOnAwake=False, looping=False, duration=0.1, emissionRate=0, localSpace=True)
+    base.update(kw)
+    return {"name": name, "components": [base]}
+GATE_BURST = {"name": "Burst", "children": [
+    gate_fx("Flash", burst=1, maxParticles=1, additive=False, startSpeed=[0, 0], startLifetime=[0.3, 0.3], startSize=[1.4, 1.4], endSize=2.2, radius=0, depthTest=False),
+    gate_fx("Sparks", burst=60, maxParticles=60, look="Streak", additive=False, startSpeed=[6, 13], startLifetime=[0.35, 0.7], startSize=[0.16, 0.26],
+            endSize=0.4, drag=2.2, gravity=0.5, streakLength=0.06),
+    gate_fx("Glitter", burst=36, maxParticles=36, additive=False, look="Shard", spin=[200, 600], startSpeed=[2, 5], startLifetime=[0.6, 1.0], startSize=[0.2, 0.34],
+            endSize=0.2, drag=1.5, gravity=0.4, radius=0.5),
+]}
+
 # ---- sections: each returns the z where the next one may start ----
 # In level-local coordinates x is mirrored against world x (the root is turned 180°): local +x is world −x.
 
@@ -129,6 +158,22 @@ def kinematic_block(x, z, size, tag="enemy", name=None, extra=(), layer=12):
     o = block(x, z, tag, layer, size, name=name)
     o["components"] = [{"type": "Rigidbody", "isKinematic": True}] + list(extra)
     return o
+
+# Machinery parts: drawn only (no collider), so contacts and the autopilot see the obstacles as they were. Steel
+# greys and a warning amber, clear of every rule colour.
+STEEL, STEEL_GLOW, BOLT, ROLLER, WARN = "#4c5266", "#14171f", "#2a2e3a", "#6d7488", "#e0a020"
+
+def part(name, at, size, mesh="Box", color=STEEL, rotation=None):
+    o = {"name": name, "position": at}
+    if rotation:
+        o["rotation"] = rotation
+    o["components"] = [{"type": "MeshRenderer", "mesh": mesh, "size": size, "color": color, "emission": STEEL_GLOW, "gloss": 0.6}]
+    return o
+
+def decor(name, at, parts):
+    """Parts of a machine beside its moving block; a direct child of the level with the walls' tag, so the rules and the
+    audit pass it by."""
+    return {"name": name, "tag": "wall", "position": at, "children": parts}
 
 class Sections:
     """Building blocks shared by the levels, so each level reads as a short list of ideas."""
@@ -177,15 +222,12 @@ class Sections:
         With blast_at, closing the gate also sets off an explosion further on (switched on by its animation)."""
         tracks = [{"path": "Arch", "property": "Scale", "keys": [[0, 1, 1, 1], [0.5, 1, 0.05, 1]]}]
         children = [
-            {"name": "Arch", "children": [
-                {"name": "Wall", "position": [0, 2.6, 0],
-                 "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [12.6, 0.35, 0.35], "color": GATE_COLOURS[0], "emission": GATE_COLOURS[0]}]},
-                {"name": "PostL", "position": [6.45, 1.3, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.3, 2.6, 0.3], "color": "#4a4e66", "emission": "#14161f"}]},
-                {"name": "PostR", "position": [-6.45, 1.3, 0], "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [0.3, 2.6, 0.3], "color": "#4a4e66", "emission": "#14161f"}]},
-            ]},
+            {"name": "Arch", "children": [GATE_CURTAIN] + GATE_FRAME},
             {"name": "Sensor", "position": [0, 1, 0],
              "components": [{"type": "BoxCollider", "isTrigger": True, "size": [12, 2, 0.6]},
-                            {"type": "GateOfColor", "wall": "../Arch/Wall", "gate_color": GATE_COLOURS}]},
+                            {"type": "GateOfColor", "wall": "../Arch/Wall", "gate_color": GATE_COLOURS,
+                             "trim": ["../Arch/Beam/Light", "../Arch/PostL/Light", "../Arch/PostR/Light"], "burst": "../Burst"}]},
+            GATE_BURST,
         ]
         if blast_at is not None:
             dz, dx = blast_at
@@ -229,12 +271,26 @@ class Sections:
         if not steady:
             extra.update({"speed": start_speed, "distance": 18})
         self.l.items.append(kinematic_block(0, z, (length, 1, 0.8), name=f"Spinner{z:g}", extra=[extra]))
+        # Its axle: a steel hub standing through the bar on a plate on the road, drawn only (the bar always covers it).
+        self.l.items.append(decor(f"Hub{z:g}", [0, 0, z], [
+            part("Plate", [0, 0.02, 0], [1.8, 0.04, 1.8], "Cylinder"),
+            part("Axle", [0, 0.7, 0], [0.7, 1.4, 0.7], "Cylinder"),
+            part("Cap", [0, 1.42, 0], [0.9, 0.1, 0.9], "Cylinder", color=BOLT)]))
         return z + 10
 
     def slider(self, z, right_side, span=3.5, speed=2.5, width=2):
         """A block sliding between the centre line and one side; the other side stays free."""
         extra = {"type": "tranlate_LR", "speed": speed, "RL": span, "LeftRight": right_side}
         self.l.items.append(kinematic_block(0, z, (width, 1, 1), name=f"Slider{z:g}", extra=[extra]))
+        # Its rail, flush with the road from the centre line to the far end of its run, with a stop at each end.
+        # It slides on world x from 0 to ±span, and local x is mirrored against world x.
+        a, b = (-(span + width / 2), width / 2) if right_side else (-width / 2, span + width / 2)
+        self.l.items.append(decor(f"Rail{z:g}", [0, 0, z], [
+            part("Track", [fmt((a + b) / 2), 0.015, 0], [fmt(b - a), 0.03, 0.5]),
+            part("GrooveA", [fmt((a + b) / 2), 0.035, -0.16], [fmt(b - a), 0.02, 0.06], color=BOLT),
+            part("GrooveB", [fmt((a + b) / 2), 0.035, 0.16], [fmt(b - a), 0.02, 0.06], color=BOLT),
+            part("StopA", [fmt(a), 0.05, 0], [0.16, 0.1, 0.7]),
+            part("StopB", [fmt(b), 0.05, 0], [0.16, 0.1, 0.7])]))
         return z + 9
 
     def crusher(self, z, side_x):
@@ -242,10 +298,19 @@ class Sections:
         for dz in (0, 1):
             for x in (side_x - 1, side_x, side_x + 1):
                 self.l.pillar(x, z + dz, tag="friend")
+        # A grinder in a steel housing: two toothed rollers between end blocks, bolted down; only the housing is solid.
+        teeth = [part(f"Tooth{i}", [fmt(-1.35 + 0.3 * i), 0.2, side], [0.1, 0.16, 0.18], color=BOLT)
+                 for i in range(10) for side in (-0.22, 0.22)]
         self.l.items.append({"name": f"Crusher{z:g}", "tag": "wall", "position": [side_x, 0.15, z + 3],
-                             "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [3.2, 0.3, 1.2], "color": "#9aa0b8", "emission": "#202430"},
+                             "components": [{"type": "MeshRenderer", "mesh": "Box", "size": [3.2, 0.3, 1.2], "color": STEEL, "emission": STEEL_GLOW, "gloss": 0.6},
                                             {"type": "BoxCollider", "size": [3.2, 0.3, 1.2]},
-                                            {"type": "blendObject"}]})
+                                            {"type": "blendObject"}],
+                             "children": [
+                                 part("RollerA", [0, 0.18, -0.22], [0.34, 2.9, 0.34], "Cylinder", rotation=[0, 0, 90], color=ROLLER),
+                                 part("RollerB", [0, 0.18, 0.22], [0.34, 2.9, 0.34], "Cylinder", rotation=[0, 0, 90], color=ROLLER),
+                                 part("EndA", [-1.62, 0.2, 0], [0.3, 0.5, 1.3]), part("EndB", [1.62, 0.2, 0], [0.3, 0.5, 1.3]),
+                                 part("StripeA", [-1.62, 0.46, 0], [0.32, 0.04, 1.32], color=WARN), part("StripeB", [1.62, 0.46, 0], [0.32, 0.04, 1.32], color=WARN),
+                             ] + teeth})
         return z + 8
 
     def bobbers(self, z, xs, height=1.5, speed=2.0):

@@ -47,13 +47,14 @@ def switch(name, routine):
 def hidden(): return {"type": "CanvasGroup", "alpha": 0, "blocksRaycasts": False}
 
 # Six road skins, made in code. The road's colour tints them, so each is a light pattern on white: the road keeps
-# its colour and wears the pattern in a deeper shade of it.
+# its colour and wears the pattern in a deeper shade of it. No skin takes the hue of the balls' greens or pinks,
+# which would compete with the harmless blocks. 512 texels a side keep the edges smooth at full-HD.
 skins = [
     {"name": "Stripes", "pattern": "Stripes", "a": "#ffffff", "b": "#7d8bb8", "count": 6, "label": "条纹"},
     {"name": "Checker", "pattern": "Checker", "a": "#ffffff", "b": "#8a7db8", "count": 6, "label": "棋盘"},
-    {"name": "Dots", "pattern": "Dots", "a": "#ffffff", "b": "#6fb0c0", "count": 6, "label": "圆点"},
-    {"name": "Chevrons", "pattern": "Chevrons", "a": "#ffffff", "b": "#b87dae", "count": 4, "label": "箭纹"},
-    {"name": "Waves", "pattern": "Waves", "a": "#ffffff", "b": "#6fc09a", "count": 5, "label": "波浪"},
+    {"name": "Dots", "pattern": "Dots", "a": "#ffffff", "b": "#6f9cc8", "count": 6, "label": "圆点"},
+    {"name": "Chevrons", "pattern": "Chevrons", "a": "#ffffff", "b": "#d0925a", "count": 4, "label": "箭纹"},
+    {"name": "Waves", "pattern": "Waves", "a": "#ffffff", "b": "#c8a94e", "count": 5, "label": "波浪"},
     {"name": "Bricks", "pattern": "Bricks", "a": "#ffffff", "b": "#c09a6f", "count": 4, "label": "砖墙"},
 ]
 def texture(s, size): return {k: v for k, v in s.items() if k != "label"} | {"size": size}
@@ -429,11 +430,12 @@ for i in range(11):
                     mesh("LidBandR", [0.3, 0.11, -0.36], [0.1, 0.23, 0.73], GOLD, GOLD_GLOW),
                     mesh("LidTrim", [0, 0.02, -0.715], [0.95, 0.05, 0.03], GOLD, GOLD_GLOW)]},
                 {"name": "Glow", "active": False, "position": [0, 0.4, 0], "components": [{"type": "ParticleSystem", "burst": 40, "emissionRate": 0, "looping": False,
-                    "duration": 0.6, "startLifetime": [0.4, 0.8], "startSpeed": [1.5, 3], "startSize": [0.12, 0.22], "startColor": "#ffe27a", "radius": 0.2}]},
+                    "duration": 0.6, "startLifetime": [0.3, 0.6], "startSpeed": [2.5, 5], "startSize": [0.05, 0.09], "endSize": 0.3, "drag": 2,
+                    "look": "Streak", "streakLength": 0.05, "startColor": "#fff2b0", "radius": 0.2}]},
                 {"name": "Gold", "active": False, "position": [0, 0.35, 0], "rotation": [-90, 0, 0], "components": [{"type": "ParticleSystem", "burst": 26,
                     "emissionRate": 0, "looping": False, "duration": 0.6, "shape": "Cone", "coneAngle": 35, "radius": 0.2, "startLifetime": [0.6, 1.0],
-                    "startSpeed": [2.5, 4.5], "startSize": [0.16, 0.28], "endSize": 0.6, "gravity": 1.1, "look": "Shard", "spin": [300, 900],
-                    "additive": False, "startColorGradient": [[0, "#fff6c4"], [0.5, "#ffe066"], [1, "#ffc21a"]], "randomFromGradient": True}]},
+                    "startSpeed": [2.5, 4.5], "startSize": [0.2, 0.3], "endSize": 0.9, "gravity": 1.1, "look": "Coin", "spin": [200, 600],
+                    "additive": False, "startColorGradient": [[0, "#ffffff"], [1, "#fff0c0"]], "randomFromGradient": True}]},
             ]},
             # The frame carries the box's reward: paying it retires the frame, so the open box stays on the board.
             {"name": frame, "tag": "frame", "active": False, "components": [{"type": "BoxCollider", "size": [1.1, 1.1, 0.9]}, {"type": "ShowTheCoins"}]},
@@ -501,7 +503,7 @@ blast_fx = {"name": "BlastFx", "components": [{"type": "BlastEffects"}],
         blast_part("Sparks", burst=80, maxParticles=80, look="Streak", startSpeed=[8, 20], startLifetime=[0.4, 0.9], startSize=[0.1, 0.2],
                    endSize=0.4, gravity=1, drag=1.2, streakLength=0.06, startColor="#ffd27a"),
         blast_part("Smoke", burst=16, maxParticles=16, additive=False, startSpeed=[1, 3.5], startLifetime=[0.9, 1.6], startSize=[1.4, 2.4],
-                   endSize=2.2, drag=1.5, gravity=-0.15, radius=0.6, startColor="#2e2a3cc0"),
+                   endSize=2.2, drag=1.5, gravity=-0.15, radius=0.6, startColor="#6a6478a0"),
         {"name": "Debris", "components": [{"type": "DebrisChunks", "ground": 0}], "children": debris},
     ]}
 
@@ -509,11 +511,19 @@ blast_fx = {"name": "BlastFx", "components": [{"type": "BlastEffects"}],
 shove_fx = {"name": "ShoveFx", "components": [{"type": "ShoveEffects"}],
     "children": [
         {"name": "Dust", "components": [burst(unscaledTime=False, additive=False, localSpace=True, maxParticles=160, shape="Box",
-            boxSize=[1.1, 0.2, 1.1], startSpeed=[0.6, 2.2], startLifetime=[0.55, 0.95], startSize=[0.55, 0.95], endSize=1.6,
-            drag=2.6, gravity=-0.05, startColor="#7a6f96b4")]},
+            boxSize=[1.1, 0.2, 1.1], startSpeed=[0.6, 2.2], startLifetime=[0.4, 0.7], startSize=[0.35, 0.6], endSize=1.5,
+            drag=2.6, gravity=-0.05, startColor="#9a948880")]},
         {"name": "Grit", "components": [burst(unscaledTime=False, additive=False, localSpace=True, look="Streak", maxParticles=96, startSpeed=[3, 7],
             startLifetime=[0.2, 0.4], startSize=[0.06, 0.1], endSize=0.2, drag=3, gravity=0.6, streakLength=0.05,
             startColor="#5e5573")]},
+        # Before the shove: field lines running off each trap block the way the magnet will throw it. During it:
+        # speed streaks shooting ahead of the sliding block. Emitted along the system's forward axis, turned each time.
+        {"name": "Field", "components": [burst(unscaledTime=False, additive=False, localSpace=True, look="Streak", maxParticles=160, shape="Cone",
+            coneAngle=6, radius=0.45, startSpeed=[3.5, 4.5], startLifetime=[0.4, 0.55], startSize=[0.14, 0.18], endSize=0.5,
+            streakLength=0.2, startColor="#2f4fd0d8")]},
+        {"name": "Streaks", "components": [burst(unscaledTime=False, additive=False, localSpace=True, look="Streak", maxParticles=120, shape="Cone",
+            coneAngle=4, radius=0.5, startSpeed=[9, 14], startLifetime=[0.15, 0.25], startSize=[0.1, 0.16], endSize=0.5, drag=1,
+            streakLength=0.08, startColor="#30365ad0")]},
     ]}
 
 def trail(name, play, **kw):
@@ -573,7 +583,7 @@ scene = {
             "Chest_score_txt": "ChestBox Panel/Board/Coins",
             "Chest_keynumber_txt": "ChestBox Panel/Board/Keys",
             "Coins": "Canvas/ChestReward",
-            "RoadSkins": [texture(s, 128) for s in skins],
+            "RoadSkins": [texture(s, 512) for s in skins],
             "Snd_vib_btn": ["Canvas/SettingsPanel/Sound/Switch", "Canvas/SettingsPanel/Vibration/Switch", "Canvas/SettingsPanel/ColourAid/Switch"],
             "RoadElements": [None, "WallLeft", "WallRight"],
             "tips": "Canvas/ShopPanel/Tips",

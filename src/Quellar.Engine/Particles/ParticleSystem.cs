@@ -10,9 +10,10 @@ namespace Quellar.Engine.Particles;
 public enum EmitShape { Sphere, Cone, Box }
 #pragma warning restore CS1591
 
-/// <summary>How a particle is drawn: a soft round dot, a streak along its motion (sparks), a hard spinning shard.</summary>
+/// <summary>How a particle is drawn: a soft round dot, a streak along its motion (sparks), a hard spinning shard, a
+/// tumbling gold coin (its colour tints the coin).</summary>
 #pragma warning disable CS1591 // the values name themselves; the summary above says what they mean
-public enum ParticleLook { Soft, Streak, Shard }
+public enum ParticleLook { Soft, Streak, Shard, Coin }
 #pragma warning restore CS1591
 
 /// <summary>

@@ -27,6 +27,30 @@ internal sealed unsafe class Billboards : IDisposable
                 pixels[i + 3] = RaylibColors.Byte(a);
             }
         Sprite = SpriteTextures.Upload(pixels, SpriteSize, mipmaps: true);
+        CoinSprite = SpriteTextures.Upload(CoinPixels(), SpriteSize, mipmaps: true);
+    }
+
+    public Texture2D CoinSprite { get; }
+
+    /// <summary>A gold coin face on: a darker rim, a raised ring, a square hole; edges a texel soft.</summary>
+    static byte[] CoinPixels()
+    {
+        var pixels = new byte[SpriteSize * SpriteSize * 4];
+        float texel = 2f / SpriteSize;
+        for (int y = 0; y < SpriteSize; y++)
+            for (int x = 0; x < SpriteSize; x++)
+            {
+                float dx = (x + 0.5f) / SpriteSize * 2 - 1, dy = (y + 0.5f) / SpriteSize * 2 - 1;
+                float r = MathF.Sqrt(dx * dx + dy * dy), square = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+                Vector3 face = new(1f, 0.86f, 0.3f), rim = new(0.86f, 0.6f, 0.1f), hole = new(0.42f, 0.28f, 0.04f);
+                var c = r > 0.78f || r is > 0.5f and < 0.58f ? rim : face;
+                if (square < 0.17f) c = hole;
+                float a = Math.Clamp((1f - r) / texel + 0.5f, 0f, 1f);
+                int i = (y * SpriteSize + x) * 4;
+                pixels[i] = RaylibColors.Byte(c.X); pixels[i + 1] = RaylibColors.Byte(c.Y); pixels[i + 2] = RaylibColors.Byte(c.Z);
+                pixels[i + 3] = RaylibColors.Byte(a);
+            }
+        return pixels;
     }
 
     public Texture2D Sprite { get; }
@@ -79,5 +103,9 @@ internal sealed unsafe class Billboards : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(Sprite);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(Sprite);
+        Raylib.UnloadTexture(CoinSprite);
+    }
 }

@@ -9,17 +9,67 @@ namespace Quellar.Engine.Platform;
 /// Draws particle systems as camera-facing quads: soft sprites, streaks stretched along their motion (the soft
 /// sprite drawn long) and hard shards that spin and tumble. Alpha-blended systems go back to front, then additive
 /// ones (order does not matter when adding light). Particles shrink towards EndSize and fade out over their life;
-/// a system may skip the depth test, so that a flash is never cut by the surface it bursts on. Call inside the
-/// 3-D pass, after the billboards have been faced to the camera.
+/// a system may skip the depth test, so that a flash is never cut by the surface it bursts on. Depth-tested ones
+/// fade out as they reach the ground, over about half their size: a big puff that sinks into the road would
+/// otherwise end in a hard straight seam along it. Call inside the 3-D pass, after the billboards have been faced
+/// to the camera.
 /// </summary>
-internal sealed class ParticlePainter(Billboards billboards)
+internal sealed class ParticlePainter : IDisposable
 {
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragY;
+        void main() {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragY = vertexPosition.y; // the quads are built in world space
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragY;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec2 uGround; // the ground's height, 1 / the fade's height (0: no fade)
+        out vec4 finalColor;
+        void main() {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float f = uGround.y > 0.0 ? clamp((fragY - uGround.x) * uGround.y, 0.0, 1.0) : 1.0;
+            finalColor = vec4(c.rgb, c.a * f * f * (3.0 - 2.0 * f));
+        }
+        """;
+
+    readonly Billboards _billboards;
+    readonly Shader _shader;
+    readonly int _ground;
+    float _groundY;
+
+    public ParticlePainter(Billboards billboards)
+    {
+        _billboards = billboards;
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (_shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the particle shader did not compile (see raylib's messages on stderr)");
+        _ground = Raylib.GetShaderLocation(_shader, "uGround");
+    }
+
     readonly List<(float Depth, ParticleSystem System)> _blended = [];
     readonly List<ParticleSystem> _additive = [];
     Vector3 _right, _up;
 
-    public void Draw(List<ParticleSystem> systems, in ViewFrustum frustum)
+    public void Draw(List<ParticleSystem> systems, in ViewFrustum frustum, float groundY)
     {
+        _groundY = groundY;
         _blended.Clear();
         _additive.Clear();
         foreach (var s in systems)
@@ -32,6 +82,7 @@ internal sealed class ParticlePainter(Billboards billboards)
         var view = Rlgl.GetMatrixModelview();
         _right = new Vector3(view.M11, view.M12, view.M13);
         _up = new Vector3(view.M21, view.M22, view.M23);
+        Raylib.BeginShaderMode(_shader);
         if (_blended.Count > 0)
         {
             _blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -45,16 +96,19 @@ internal sealed class ParticlePainter(Billboards billboards)
             foreach (var s in _additive) DrawSystem(s);
             Billboards.End();
         }
+        Raylib.EndShaderMode();
     }
 
     void DrawSystem(ParticleSystem system)
     {
+        Rlgl.DrawRenderBatchActive();
+        float fade = system.DepthTest ? 0.5f * MathF.Max(system.StartSize.Y, 0.1f) : 0f;
+        Raylib.SetShaderValue(_shader, _ground, new Vector2(_groundY, fade > 0 ? 1f / fade : 0f), ShaderUniformDataType.Vec2);
         if (system.DepthTest)
         {
             DrawParticles(system);
             return;
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         DrawParticles(system);
         Rlgl.DrawRenderBatchActive();
@@ -75,8 +129,9 @@ internal sealed class ParticlePainter(Billboards billboards)
             switch (look)
             {
                 case ParticleLook.Streak: Streak(centre, GlSpace.Point(p.Velocity) * system.StreakLength, size, colour); break;
-                case ParticleLook.Shard: Shard(centre, size, p.Angle, colour); break;
-                default: billboards.Quad(centre, size, colour); break;
+                case ParticleLook.Shard: Shard(Rlgl.GetTextureIdDefault(), centre, size, p.Angle, colour); break;
+                case ParticleLook.Coin: Shard(_billboards.CoinSprite.Id, centre, size, p.Angle, colour); break;
+                default: _billboards.Quad(centre, size, colour); break;
             }
         }
     }
@@ -86,14 +141,15 @@ internal sealed class ParticlePainter(Billboards billboards)
     {
         float x = Vector3.Dot(path, _right), y = Vector3.Dot(path, _up);
         float length = MathF.Sqrt(x * x + y * y);
-        if (length <= width) { billboards.Quad(centre, width, colour); return; }
+        if (length <= width) { _billboards.Quad(centre, width, colour); return; }
         var along = (_right * x + _up * y) * (0.5f / length);
         var across = (_up * x - _right * y) * (0.5f / length);
-        Billboards.Quad(billboards.Sprite.Id, centre, along * length, across * width, colour);
+        Billboards.Quad(_billboards.Sprite.Id, centre, along * length, across * width, colour);
     }
 
-    /// <summary>A hard square turned in the view plane; its width swings with the turn, so it seems to tumble.</summary>
-    void Shard(Vector3 centre, float size, float angle, RlColor colour)
+    /// <summary>A square (plain, or a texture such as the coin) turned in the view plane; its width swings with the
+    /// turn, so it seems to tumble.</summary>
+    void Shard(uint texture, Vector3 centre, float size, float angle, RlColor colour)
     {
         float flip = 0.3f + 0.7f * MathF.Abs(MathF.Cos(angle * 1.7f));
         var (sin, cos) = MathF.SinCos(angle);
@@ -102,6 +158,8 @@ internal sealed class ParticlePainter(Billboards billboards)
         // The face catches the light as it turns.
         float shade = 0.7f + 0.3f * flip;
         var lit = new RlColor((byte)(colour.R * shade), (byte)(colour.G * shade), (byte)(colour.B * shade), colour.A);
-        Billboards.Quad(Rlgl.GetTextureIdDefault(), centre, a, b, lit);
+        Billboards.Quad(texture, centre, a, b, lit);
     }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
 }

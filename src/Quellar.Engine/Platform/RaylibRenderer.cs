@@ -218,7 +218,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _texts3D.Draw(_contents.Texts);
         int particles = 0;
         foreach (var s in _contents.Systems) particles += s.ParticleCount;
-        _particles.Draw(_contents.Systems, _frustum);
+        _particles.Draw(_contents.Systems, _frustum, GroundY);
         Raylib.EndMode3D();
         return (instanced, particles);
     }
@@ -297,6 +297,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _textures.Dispose();
         _billboards.Dispose();
         _shadows.Dispose();
+        _particles.Dispose();
         _glow.Dispose();
         _font.Dispose();
         _ui.Dispose();

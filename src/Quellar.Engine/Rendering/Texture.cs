@@ -34,28 +34,41 @@ public sealed class Texture
         int n = Math.Clamp(Size, 4, 2048);
         var data = new byte[n * n * 4];
         float cells = Math.Max(1, Count);
+        // Hard-edged patterns are sampled four times a texel, so their edges come out smooth rather than stepped
+        // when the road brings them close; the smooth ones need it not.
+        bool smooth = Pattern is TexturePattern.Solid or TexturePattern.Band or TexturePattern.Radial;
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
-                float u = x / (float)n * cells, v = y / (float)n * cells;
-                float mix = Pattern switch
-                {
-                    TexturePattern.Stripes => Smooth(Frac(u + v) < 0.5f),
-                    TexturePattern.Checker => ((int)u + (int)v) % 2 == 0 ? 1f : 0f,
-                    TexturePattern.Chevrons => Smooth(Frac(v + MathF.Abs(Frac(u) - 0.5f)) < 0.5f),
-                    TexturePattern.Dots => Dist(Frac(u) - 0.5f, Frac(v) - 0.5f) < 0.3f ? 1f : 0f,
-                    TexturePattern.Grid => Frac(u) < 0.08f || Frac(v) < 0.08f ? 1f : 0f,
-                    TexturePattern.Waves => Smooth(Frac(v + 0.15f * MathF.Sin(u * MathF.Tau)) < 0.5f),
-                    TexturePattern.Bricks => Brick(u, v),
-                    TexturePattern.Band => Band(v),
-                    TexturePattern.Radial => Radial(x, y, n),
-                    _ => 0f,
-                };
+                float mix;
+                if (smooth) mix = Sample(x, y, x, y, n, cells);
+                else
+                    mix = 0.25f * (Sample(x + 0.25f, y + 0.25f, x, y, n, cells) + Sample(x + 0.75f, y + 0.25f, x, y, n, cells)
+                                 + Sample(x + 0.25f, y + 0.75f, x, y, n, cells) + Sample(x + 0.75f, y + 0.75f, x, y, n, cells));
                 var c = Color.Lerp(A, B, mix);
                 int i = (y * n + x) * 4;
                 data[i] = ToByte(c.R); data[i + 1] = ToByte(c.G); data[i + 2] = ToByte(c.B); data[i + 3] = ToByte(c.A);
             }
         return data;
+    }
+
+    /// <summary>How much of B the pattern shows at texel position (px, py); (x, y) is the texel itself.</summary>
+    float Sample(float px, float py, int x, int y, int n, float cells)
+    {
+        float u = px / n * cells, v = py / n * cells;
+        return Pattern switch
+        {
+            TexturePattern.Stripes => Smooth(Frac(u + v) < 0.5f),
+            TexturePattern.Checker => ((int)u + (int)v) % 2 == 0 ? 1f : 0f,
+            TexturePattern.Chevrons => Smooth(Frac(v + MathF.Abs(Frac(u) - 0.5f)) < 0.5f),
+            TexturePattern.Dots => Dist(Frac(u) - 0.5f, Frac(v) - 0.5f) < 0.3f ? 1f : 0f,
+            TexturePattern.Grid => Frac(u) < 0.08f || Frac(v) < 0.08f ? 1f : 0f,
+            TexturePattern.Waves => Smooth(Frac(v + 0.15f * MathF.Sin(u * MathF.Tau)) < 0.5f),
+            TexturePattern.Bricks => Brick(u, v),
+            TexturePattern.Band => Band(v),
+            TexturePattern.Radial => Radial(x, y, n),
+            _ => 0f,
+        };
     }
 
     /// <summary>Mortar lines (B) round bricks twice as long as high (A), every other row shifted by half.</summary>

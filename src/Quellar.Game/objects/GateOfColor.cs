@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quellar.Engine.Animation;
 using Quellar.Engine.Content;
+using Quellar.Engine.Particles;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Scenes;
@@ -11,12 +12,15 @@ namespace Quellar.Game.Objects;
 /// <summary>
 /// A colour gate: its wall cycles through six colours; when the ball passes the trigger, the ball and the blocks
 /// of its tag take the wall's colour (grey when the wall shows the ball's own blue), the other blocks take the
-/// ball's former colour, and the gate closes for good. It changes colours only, never tags.
+/// ball's former colour, and the gate closes for good. It changes colours only, never tags. Its trim (lights on the
+/// frame) shows the wall's colour too, and its burst's particles fly off the ball in the colour the ball takes.
 /// </summary>
 [FindsObject(Play.BallManager.ObjectName)]
 public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
 {
     public MeshRenderer? wall;
+    public MeshRenderer?[] trim = [];
+    public GameObject? burst;
     public Color[] gate_color = new Color[6];
     static readonly int EmissionColor = Material.PropertyToID("_EmissionColor");
     public GameObject? Player;
@@ -60,6 +64,8 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
         if (wall is null) return;
         wall.Material.Color = gate_color[rnd_color];
         wall.Material.SetColor(EmissionColor, wall.Material.Color);
+        foreach (var t in trim)
+            if (t is not null) Paint(t.GameObject, wall.Material.Color, wall.Material.Color);
     }
 
     public void OnTriggerEnter(Collider other)
@@ -98,8 +104,22 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
         if (Player.ChildCount > 0)
             foreach (var piece in Player.GetChild(0).Children) Paint(piece, now, now);
 
+        Burst(now, Player.Transform.Position);
         GameObject.Parent?.GetComponent<Animator>()?.Play("CloseTheGate");
         CloseTheGate = true;
+    }
+
+    /// <summary>Each of the burst's systems throws its burst from the ball at once: additive ones as a light of the
+    /// colour (a dark colour would add nothing), blended ones in the colour itself.</summary>
+    void Burst(Color colour, System.Numerics.Vector3 at)
+    {
+        if (burst is null) return;
+        foreach (var fx in burst.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            fx.StartColorGradient = null;
+            fx.StartColor = fx.Additive ? Color.Lerp(colour, Color.White, 0.35f) : colour;
+            fx.EmitAt(at, fx.Burst);
+        }
     }
 
     // A destroyed block or one without a renderer is skipped.

@@ -30,6 +30,9 @@ public sealed class trapManager : Behaviour, IStart, ITriggerEnter
             if (t.Layer == TrapLayer) Trapobj.Add(t);
     }
 
+    /// <summary>Which way along world x a block at world <paramref name="x"/> is shoved: +1 or −1.</summary>
+    public static float ShoveDirection(bool attract, float x) => attract ? (x < 0 ? 1f : -1f) : (x >= 0 ? 1f : -1f);
+
     public void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Name != "Player") return;
@@ -41,9 +44,7 @@ public sealed class trapManager : Behaviour, IStart, ITriggerEnter
             if (!(d.LengthSquared() < DistanceValue * DistanceValue) || t.Layer != TrapLayer) continue;
             // A trap block without its own body, or one destroyed meanwhile, is skipped and keeps its layer.
             if (t.IsDestroyed || t.GetComponent<Rigidbody>() is not { } body) continue;
-            float x = t.Transform.Position.X;
-            float direction = attract ? (x < 0 ? 1f : -1f) : (x >= 0 ? 1f : -1f);
-            body.AddForce(new System.Numerics.Vector3(direction * ForceAmount, 0, 0), ForceMode.Force);
+            body.AddForce(new System.Numerics.Vector3(ShoveDirection(attract, t.Transform.Position.X) * ForceAmount, 0, 0), ForceMode.Force);
             t.Layer = ShovedLayer;
         }
         GameObject.SetActive(false);

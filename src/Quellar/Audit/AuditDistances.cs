@@ -5,13 +5,14 @@ namespace Quellar.Audit;
 
 /// <summary>
 /// The CIEDE2000 distances a frame is judged by, as seen and as each dichromacy sees it: harmless blocks against
-/// deadly ones, the ball against deadly blocks and against traps, and each block kind against the road
-/// (<c>block_road</c> the least of those). A pair the frame does not show is left out.
+/// deadly ones, the ball against deadly blocks, against traps and against coins (on a bonus level the gold ball
+/// must not be lost among them), and each block kind against the road (<c>block_road</c> the least of those). A
+/// pair the frame does not show is left out.
 /// </summary>
 public static class AuditDistances
 {
     /// <summary>The figures whose least value over all levels and states the audit reports.</summary>
-    public static readonly string[] Judged = ["harmless_deadly", "ball_deadly", "trap_ball", "block_road"];
+    public static readonly string[] Judged = ["harmless_deadly", "ball_deadly", "trap_ball", "block_road", "ball_coin"];
 
     public const string Aid = "aid_pattern_contrast";
 
@@ -20,6 +21,7 @@ public static class AuditDistances
         ("harmless_deadly", AuditKind.Harmless, AuditKind.Deadly),
         ("ball_deadly", AuditKind.Ball, AuditKind.Deadly),
         ("trap_ball", AuditKind.Trap, AuditKind.Ball),
+        ("ball_coin", AuditKind.Ball, AuditKind.Coin),
         ("harmless_road", AuditKind.Harmless, AuditKind.Road),
         ("deadly_road", AuditKind.Deadly, AuditKind.Road),
         ("trap_road", AuditKind.Trap, AuditKind.Road),

@@ -21,6 +21,7 @@ public sealed class AuditGame : IDisposable
 {
     const string GameScene = GameDefinition.GameScene;
     const string Closing = "CloseTheGate";
+    const string Coin = "coin";
 
     /// <summary>How far a gate just passed lies behind the ball's centre, along the road.</summary>
     const float PastGate = 1.5f;
@@ -129,8 +130,8 @@ public sealed class AuditGame : IDisposable
     /// <summary>
     /// Every renderer the audit measures, its kind and the object it is part of: the ball; the level's direct
     /// children on layer 12 with the ball's tag (harmless), with another tag (deadly), and on layer 11 with another
-    /// tag (traps), each with the renderers below it (an overlay on a block is part of the block's look); the road and
-    /// the two walls.
+    /// tag (traps), each with the renderers below it (an overlay on a block is part of the block's look); the coins
+    /// (tag "coin"), each with all its parts; the road and the two walls.
     /// </summary>
     public Dictionary<MeshRenderer, (AuditKind Kind, GameObject Part)> Kinds()
     {
@@ -139,7 +140,7 @@ public sealed class AuditGame : IDisposable
         if (ball.GetComponent<MeshRenderer>() is { } own) kinds[own] = (AuditKind.Ball, ball);
         foreach (var child in Level.GameObject.Children)
         {
-            if (BlockKind(child, ball.Tag) is not { } kind) continue;
+            if ((child.Tag == Coin ? AuditKind.Coin : BlockKind(child, ball.Tag)) is not { } kind) continue;
             foreach (var r in child.GetComponentsInChildren<MeshRenderer>()) kinds[r] = (kind, child);
         }
         var road = Controller.RoadElements;

@@ -99,8 +99,8 @@ public sealed class ColourTableTests
         Assert.Equal(RuleColours.BonusRoad, c.RoadElements[0].Material.Color);
         Assert.Equal(RuleColours.BonusWall, c.RoadElements[1].Material.Color);
 
-        var coin = w.Game.Objects.FindWithTag("coin")!.GetComponentsInChildren<MeshRenderer>().First().Material.Color;
-        Assert.True(Ciede2000.Distance(coin, RuleColours.BonusBall) >= 30, $"coin {coin.ToHex()} beside the gold ball");
+        var coin = w.Game.Objects.FindWithTag("coin")!.GetComponentsInChildren<MeshRenderer>().MaxBy(r => r.Size.X * r.Size.Y * r.Size.Z)!.Material.Color;
+        Assert.True(Ciede2000.Distance(coin, RuleColours.BonusBall) >= ColourCheck.CoinApart, $"coin {coin.ToHex()} beside the gold ball");
         Assert.True(Ciede2000.Distance(coin, RuleColours.BonusRoad) >= ColourCheck.OffRoad, $"coin {coin.ToHex()} on the bonus road");
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quellar.Engine.Animation;
+using Quellar.Engine.Particles;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Scenes;
@@ -62,8 +64,18 @@ public sealed class GateOfColorTests
         var friend11 = ColourOf(Child("Friend11"));
         var enemy11 = ColourOf(Child("Enemy11"));
         double start = w.Game.Clock.Time;
+        var sparks = Child("Gate").Below("Burst").Below("Sparks").GetComponent<ParticleSystem>()!;
+        w.Step(5);
+        Assert.Equal(0, sparks.ParticleCount);
 
         var seen = RunThrough(w, "Gate");
+        // The pass throws the burst off the ball, in the ball's new colour.
+        Assert.Equal(sparks.Burst, sparks.ParticleCount);
+        Assert.All(sparks.Particles.ToArray(), p =>
+        {
+            Assert.Equal(wall, p.Color);
+            Assert.True(Vector3.Distance(sparks.Origin + p.Position, Ball(w).Transform.Position) < 2f, $"a spark at {p.Position}");
+        });
 
         Assert.True(w.Game.Clock.Time - start < 1, "passed before the wall's first change");
         Assert.Equal(wall, seen.Wall);

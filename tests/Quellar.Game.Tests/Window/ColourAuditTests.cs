@@ -1,12 +1,14 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quellar.Cli.Validation;
+using Quellar.Engine.Rendering;
 using Quellar.Game.Tests.Support;
 
 namespace Quellar.Game.Tests.Window;
 
 /// <summary>
 /// colour-audit in a real window on a virtual screen, over a content copy with one small level: a gate, and a
-/// harmless, a deadly and a trap block before and after it, with the scene's colour tables cut to two entries
+/// harmless, a deadly and a trap block before and after it and a coin, with the scene's colour tables cut to two entries
 /// each so the run stays short.
 /// </summary>
 public sealed class ColourAuditTests : IDisposable
@@ -22,7 +24,7 @@ public sealed class ColourAuditTests : IDisposable
         {
             Levels.Block("friend", -3, z, name: $"Friend{z}"), Levels.Block("enemy", 0, z, name: $"Enemy{z}"),
             Levels.Block("againstplayer", 3, z, layer: 11, name: $"Trap{z}"),
-        }).Append("""{ "template": "gate", "name": "Gate", "position": [0, 0, 16] }"""));
+        }).Append("""{ "template": "gate", "name": "Gate", "position": [0, 0, 16] }""").Append(Levels.Coin(-1.5f, 12)));
         _content = ContentFolder.Make([("001-audit.json", Levels.Make("Audit", 40, blocks))], ("scenes/02-quellar.json", ShortTables()));
         CopyTree(Path.Combine(RepoRoot.Content, "fonts"), Path.Combine(_content, "fonts"));
     }
@@ -45,7 +47,7 @@ public sealed class ColourAuditTests : IDisposable
 
         var root = JsonDocument.Parse(run.Stdout).RootElement; // the whole of stdout, or this throws
         var min = root.GetProperty("min").EnumerateObject().ToDictionary(p => p.Name, p => p.Value);
-        string[] judged = ["harmless_deadly", "ball_deadly", "trap_ball", "block_road"];
+        string[] judged = ["harmless_deadly", "ball_deadly", "trap_ball", "block_road", "ball_coin"];
         Assert.Equal(judged.SelectMany(n => new[] { n, n + "_protan", n + "_deutan", n + "_tritan" }).Append("aid_pattern_contrast").Order(), min.Keys.Order());
         Assert.All(min, m => Assert.True(m.Value.ValueKind == JsonValueKind.Number && double.IsFinite(m.Value.GetDouble()), $"{m.Key}: {m.Value}"));
 
@@ -63,6 +65,17 @@ public sealed class ColourAuditTests : IDisposable
         Assert.Equal(6, afterGate.Select(f => f.GetProperty("gates")[0].GetString()).Distinct().Count());
         Assert.All(afterGate, f => Assert.Contains(f.GetProperty("set").GetProperty("ball").GetString(), new[] { f.GetProperty("gates")[0].GetString(), Grey }));
         Assert.All(frames.Where(f => !f.TryGetProperty("extra", out _)), f => Assert.True(f.TryGetProperty("aid", out _)));
+
+        // The coin is judged against the ball as both were drawn.
+        var withCoin = frames.Where(f => f.GetProperty("colours").TryGetProperty("coin", out _)).ToList();
+        Assert.NotEmpty(withCoin);
+        Assert.All(withCoin, f =>
+        {
+            var c = f.GetProperty("colours");
+            Assert.True(Color.TryParseHex(c.GetProperty("ball").GetString()!, out var ball));
+            Assert.True(Color.TryParseHex(c.GetProperty("coin").GetString()!, out var coin));
+            Assert.Equal(Ciede2000.Distance(ball, coin), f.GetProperty("distances").GetProperty("ball_coin").GetDouble(), 1);
+        });
 
         var sheet = Png.Read(Path.Combine(_sheets, "001-audit.png"));
         Assert.True(sheet.Width > 540 && sheet.Height > 960, $"a {sheet.Width}x{sheet.Height} sheet");

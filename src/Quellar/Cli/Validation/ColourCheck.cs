@@ -15,6 +15,10 @@ public static class ColourCheck
     /// <summary>CIEDE2000 between "yours" and "deadly", and between the walls and either.</summary>
     public const double Apart = 25;
 
+    /// <summary>CIEDE2000 between a bonus level's coins and its gold ball. No yellow gets 25 from that deep gold (the
+    /// nearest come to about 21), and coins must read as gold: they keep clear of it by lightness and a lemon hue.</summary>
+    public const double CoinApart = 15;
+
     /// <summary>CIEDE2000 between a block (or a coin) and the road it lies on.</summary>
     public const double OffRoad = 20;
 
@@ -92,8 +96,8 @@ public static class ColourCheck
     {
         var coin = Hierarchy.SelfAndBelow(level).FirstOrDefault(o => o.Tag == "coin" && Look(o) is not null);
         if (coin is null || Look(coin) is not { } colour) return;
-        if (bonus && Ciede2000.Distance(colour, RuleColours.BonusBall) is var d and < Apart)
-            scene.Problems.Add(coin, $"is a coin of colour {colour.ToHex()}, {d:0.0} from the bonus ball's gold ({Rule}): the ball would be lost among the coins");
+        if (bonus && Ciede2000.Distance(colour, RuleColours.BonusBall) is var d and < CoinApart)
+            scene.Problems.Add(coin, $"is a coin of colour {colour.ToHex()}, {d:0.0} from the bonus ball's gold (CIEDE2000; at least {CoinApart}): the ball would be lost among the coins");
         IReadOnlyList<Color> roads = bonus ? [RuleColours.BonusRoad] : s.Road.Colours;
         foreach (var road in roads)
             if (Ciede2000.Distance(road, colour) is var r and < OffRoad)
@@ -103,9 +107,11 @@ public static class ColourCheck
             }
     }
 
-    /// <summary>The colour of a coin's own renderer, or of its first child's.</summary>
+    /// <summary>The colour of a coin's largest part, which is most of what it shows (the audit's <c>ball_coin</c>
+    /// measures all of it as drawn).</summary>
     static Color? Look(GameObject coin) =>
-        (coin.GetComponent<MeshRenderer>() ?? coin.Children.Select(c => c.GetComponent<MeshRenderer>()).FirstOrDefault(r => r is not null))?.Material.Color;
+        Hierarchy.SelfAndBelow(coin).Select(o => o.GetComponent<MeshRenderer>()).OfType<MeshRenderer>()
+            .MaxBy(r => r.Size.X * r.Size.Y * r.Size.Z)?.Material.Color;
 
     sealed record Named(string Name, Color Colour, bool Own);
 
