@@ -76,19 +76,23 @@ public sealed class HostileContentTests
         new("a misspelled routine", root => Text(root, GameScene, "\"routine\": \"Closetips\"", "\"routine\": \"CloseTips\""),
             "UiButton.onClick calls \"CloseTips\", which no behaviour on GameManager declares (did you mean \"Closetips\"?)"),
         new("a misspelled sound", root => Text(root, GameScene, "\"clip\": \"lose\"", "\"clip\": \"loose\""),
-            $"{GameScene}:300: Audio/Lose: AudioSource.clip is \"loose\", which is no sound of the game"),
+            $"{GameScene}:{LineOf(GameScene, "\"clip\": \"lose\"")}: Audio/Lose: AudioSource.clip is \"loose\", which is no sound of the game"),
         new("no ball for the controller", root => Text(root, GameScene, "\"Player\": \"Player\"", "\"Player\": null"),
-            $"{GameScene}:654: GameManager: MenuMangarer_Brevok.Player is not set"),
+            $"{GameScene}:{LineOf(GameScene, "\"Player\": \"Player\"")}: GameManager: MenuMangarer_Brevok.Player is not set"),
         new("no road colours", root => Text(root, GameScene, Between(root, GameScene, "\"RoadColor\": [", "]"), "\"RoadColor\": []"),
-            $"{GameScene}:677: GameManager: MenuMangarer_Brevok.RoadColor has 0 entries; it needs at least 6"),
+            $"{GameScene}:{LineOf(GameScene, "\"RoadColor\": [")}: GameManager: MenuMangarer_Brevok.RoadColor has 0 entries; it needs at least 6"),
         new("one interface element", root => Text(root, GameScene, "\"Canvas/StartScreen\", \"Canvas/SettingsPanel\", \"Canvas/ShopPanel\", \"Canvas/HUD/LevelBadge/Number\"",
                 "\"Canvas/StartScreen\""),
-            $"{GameScene}:652: GameManager: MenuMangarer_Brevok.UiElemets has 1 entry; it needs at least 4"),
+            $"{GameScene}:{LineOf(GameScene, "\"UiElemets\": [")}: GameManager: MenuMangarer_Brevok.UiElemets has 1 entry; it needs at least 4"),
         new("no game scene", root => File.Delete(Path.Combine(root, GameScene)), "scenes: the build list has no scene named \"Quellar\""),
         new("a type name with a line break, an escape and a megabyte of text", root => Text(root, Level, FirstBlock,
                 FirstBlock + $" \"components\": [{{\"type\": \"Nope\\n\\u001b[2J{new string('x', 1 << 20)}\"}}],"),
             $"{Level}:81: field 'type': there is no component type 'Nope\\n\\x1b[2J{new string('x', 47)}…'"),
     ];
+
+    /// <summary>The 1-based line of the shipped file that holds the text: the game scene is generated, so its lines move.</summary>
+    static int LineOf(string file, string text) =>
+        Array.FindIndex(File.ReadAllLines(Path.Combine(RepoRoot.Content, file)), l => l.Contains(text, StringComparison.Ordinal)) + 1;
 
     [Fact]
     public void Validate_and_a_start_refuse_each_fault_with_the_same_one_line()
