@@ -79,6 +79,10 @@ public sealed class GameRuntime : IDisposable
         Host = new Host.HostLink(Trace, Objects, Definition.Id);
     }
 
+    /// <summary>Makes this runtime <see cref="Current"/> again, after another one was made beside it (a content check
+    /// while this one plays).</summary>
+    public void MakeCurrent() => Current = this;
+
     /// <summary>Parsed content files, shared with other runtimes when the options say so.</summary>
     public ContentLibrary Content { get; }
     /// <summary>The game this runtime runs; every name content may use comes from it.</summary>

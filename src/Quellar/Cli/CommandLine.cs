@@ -13,7 +13,7 @@ public static class CommandLine
     /// names the sources pass to the trace.
     /// </summary>
     public static readonly string[] TraceEvents =
-        ["scene_loaded", "run_started", "game_over", "stage_complete", "vibrate", "host_call", "host_message", "ui_click", "chest_box"];
+        ["scene_loaded", "run_started", "game_over", "stage_complete", "vibrate", "host_call", "host_message", "ui_click", "chest_box", "content_reloaded"];
 
     public static readonly string Usage = $$"""
         usage:

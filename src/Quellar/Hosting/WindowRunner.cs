@@ -73,9 +73,11 @@ public static class WindowRunner
         window.UpdateScreen(game.Screen);
         recording?.Start(game.Screen);
         player?.Start();
+        using var reload = options.Watch ? new ContentReload(game, errors) : null;
         game.Boot();
         while (true)
         {
+            reload?.BeforeFrame();
             pilot?.BeforeFrame();
             player?.BeforeFrame();
             host.BeforeFrame();
