@@ -33,9 +33,15 @@ public sealed class WatchTests : IDisposable
         info.Environment["QUELLAR_CONTENT"] = _content;
         var events = new BlockingCollection<JsonElement>();
         var errors = new BlockingCollection<string>();
+        var said = new ConcurrentQueue<string>();
         using var p = new Process { StartInfo = info };
         p.OutputDataReceived += (_, e) => { if (e.Data is { Length: > 0 } l) events.Add(JsonDocument.Parse(l).RootElement); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } l) errors.Add(l); };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not { Length: > 0 } l) return;
+            said.Enqueue(l);
+            if (l.StartsWith("quellar: levels/", StringComparison.Ordinal)) errors.Add(l);
+        };
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
@@ -60,6 +66,10 @@ public sealed class WatchTests : IDisposable
             Next(events, "content_reloaded", out _);
             Assert.InRange(RunLength(events) - near, -15, 15);
         }
+        catch (Exception e) when (e is Xunit.Sdk.XunitException or TimeoutException)
+        {
+            throw new Xunit.Sdk.XunitException($"{e.Message}\nthe program's stderr: {string.Join(" | ", said)}");
+        }
         finally { p.Kill(entireProcessTree: true); }
     }
 
@@ -71,14 +81,25 @@ public sealed class WatchTests : IDisposable
         File.Move(path + ".tmp", path, overwrite: true);
     }
 
-    /// <summary>Frames from the next run's start to its game over, on level 3.</summary>
+    /// <summary>Frames from the next run's start to its game over, on level 3; a run that a reload cut short (a
+    /// scene load between the two) does not count.</summary>
     static long RunLength(BlockingCollection<JsonElement> events)
     {
-        Next(events, "run_started", out var started);
-        Next(events, "game_over", out var over);
-        Assert.Equal(2, over.GetProperty("level").GetInt32());
-        Assert.Equal("Wall", over.GetProperty("by").GetString());
-        return over.GetProperty("frame").GetInt64() - started.GetProperty("frame").GetInt64();
+        long? started = null;
+        var clock = Stopwatch.StartNew();
+        while (events.TryTake(out var e, Patience - clock.Elapsed))
+        {
+            switch (e.GetProperty("event").GetString())
+            {
+                case "run_started": started = e.GetProperty("frame").GetInt64(); break;
+                case "scene_loaded": started = null; break;
+                case "game_over" when started is { } from:
+                    Assert.Equal(2, e.GetProperty("level").GetInt32());
+                    Assert.Equal("Wall", e.GetProperty("by").GetString());
+                    return e.GetProperty("frame").GetInt64() - from;
+            }
+        }
+        throw new TimeoutException("no whole run in the trace");
     }
 
     static void Next(BlockingCollection<JsonElement> events, string name, out JsonElement found)
