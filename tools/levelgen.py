@@ -406,11 +406,10 @@ class MoreSections(Sections):
             self.l.items.append(o)
         return z + height + 8
 
-    def checker(self, z, rows=3, spacing=6):
+    def checker(self, z, rows=3, spacing=6, a=(-4.5, -1.5, 1.5, 4.5), b=(-3, 0, 3)):
         """Rows of single pillars, each row's between the last one's: the line through weaves from row to row."""
         for r in range(rows):
-            xs = (-4.5, -1.5, 1.5, 4.5) if r % 2 == 0 else (-3, 0, 3)
-            for x in xs:
+            for x in (a if r % 2 == 0 else b):
                 self.l.pillar(x, z + r * spacing)
         return z + (rows - 1) * spacing + 8
 
@@ -470,8 +469,8 @@ def second_set():
             ("checker", 2), ("crusher", 0), ("gap_row", 4)]),
         course("040-bonus-tide", B, [("coin_block",), ("waves", [-3, 3], 1.5, 2.0, "friend"), ("coin_wave", 14), ("waves", [-4.5, 0, 4.5], 1.5, 2.0, "friend"),
             ("coin_block",), ("coin_block", (-4, -1, 1, 4))], bonus=True),
-        course("041-easy-weave", "Level 41", [("checker", 2, 7), ("quiet", 6), ("gap_row", 3), ("quiet", 4), ("waves", [-2]), ("gap_row", -3),
-            ("checker", 2, 7)]),
+        course("041-easy-weave", "Level 41", [("checker", 2, 7, (-4.5, 0, 4.5), (-2.25, 2.25)), ("quiet", 6), ("gap_row", 3), ("quiet", 4),
+            ("waves", [3]), ("gap_row", -3), ("checker", 2, 7, (-4.5, 0, 4.5), (-2.25, 2.25))]),
         course("042-swing-funnel", "Level 42", [("swing",), ("funnel", 4), ("swing", 3, 2, 2.0), ("quiet", 3), ("funnel", -4), ("swing", 3, 2, 2.2),
             ("double_row", -3, 3), ("funnel", 0)]),
         course("043-blast-checker", "Level 43", [("gap_row", -2), ("gate", (12, 3)), ("pillars", [1.5, 2.5, 3.5, 4.5], "friend"), ("quiet", 8),

@@ -24,7 +24,7 @@ internal sealed class ReloadBanner
         var root = game.CreateObject(RootName);
         root.RunsWhilePaused = true;
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        _plate = Box(root, "Plate", new Vector2(0.5f, 0.02f), new Vector2(1040, 260), pivot: new Vector2(0.5f, 0f));
+        _plate = Box(root, "Plate", new Vector2(0.5f, 0.02f), new Vector2(1040, 170), pivot: new Vector2(0.5f, 0f));
         Paint(_plate, "#7a1010ee", radius: 20, shadow: 6, catchesPointer: false);
         _text = Write(Fill(_plate, "Label", margin: 24), "", 34, "#ffffff", TextAlign.Left);
         _plate.SetActive(false);
