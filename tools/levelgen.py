@@ -454,7 +454,137 @@ def levels():
     add(build("031-crusher-gates", "Level 31", plan=[("crusher", 3), ("gate",), ("crusher", -3), ("gate", (12, 0)), ("pillars", [-1, 0, 1], "friend"), ("quiet", 6), ("double_row", -3, 3, 3)]))
     add(build("032-everything", "Level 32", first=[("slalom", 2), ("swing", 3, 2, 2.4), ("magnet", False, [(-0.5, 14), (0.5, 14)]), ("quiet", 4)],
         plan=[("spinner", 6, False), ("slider", True, 3.5, 3.4), ("gate",), ("bobbers", [-2, 2]), ("double_row", 4, -4, 2), ("gap_row", 0, 2), ("slalom", 2), ("swing", 3, 2, 2.4)]))
+    out.extend(second_set())
     return out
+
+# ---- the second set, levels 33 to 64: new sections, each plan laid once ----
+
+class MoreSections(Sections):
+    """Sections of the second set: blocks that ride a wave from where they land, lanes that weave, funnels."""
+
+    def waves(self, z, xs, height=1.5, speed=2.0, tag="enemy"):
+        """Blocks that land on the road and then bob towards the ball by `height` and back (AddWaveMove), each from
+        where it was placed; the lanes between them stay free."""
+        for x in xs:
+            o = block(x, z, tag, 12, name=f"Wave{z:g}_{x:g}")
+            o["components"] = [{"type": "AddWaveMove", "heightY": height, "Speed": speed}]
+            self.l.items.append(o)
+        return z + height + 8
+
+    def checker(self, z, rows=3, spacing=6, a=(-4.5, -1.5, 1.5, 4.5), b=(-3, 0, 3)):
+        """Rows of single pillars, each row's between the last one's: the line through weaves from row to row."""
+        for r in range(rows):
+            for x in (a if r % 2 == 0 else b):
+                self.l.pillar(x, z + r * spacing)
+        return z + (rows - 1) * spacing + 8
+
+    def funnel(self, z, gap_at, widths=(8, 6, 4)):
+        """Rows whose opening narrows round gap_at, two units apart: the ball is led into a gap it sees coming."""
+        for i, w in enumerate(widths):
+            self.l.row(z + 2 * i, gaps=[(gap_at - w / 2 + 0.5, gap_at + w / 2 - 0.5)])
+        return z + 2 * len(widths) + 7
+
+    def twin_spinners(self, z, right=True):
+        """Two short spinners, one each side; the middle lane between them stays free."""
+        for x in (-3.5, 3.5):
+            extra = {"type": "rotate", "Direction": "right" if right else "left", "RotateWithoudMagnitute": True}
+            self.l.items.append(kinematic_block(x, z, (3, 1, 0.6), name=f"Twin{z:g}_{x:g}", extra=[extra]))
+        return z + 9
+
+    def coin_wave(self, z, n=12, step=2.0, amplitude=3.0):
+        """Coins along a curve across the road: steering along it sweeps them up."""
+        for i in range(n):
+            self.l.coin(round(amplitude * math.sin(i * math.pi / 6), 2), z + i * step)
+        return z + n * step + 3
+
+    def coin_block(self, z, cols=(-2, 0, 2), rows=4, step=1.5):
+        """A block of coins in lanes two apart, the middle one on the ball's line."""
+        for x in cols:
+            self.l.coins_line(x, z, x, z + step * (rows - 1), rows)
+        return z + step * rows + 3
+
+
+def course(file, name, plan, bonus=False):
+    """A level of the second set: its plan laid out once, the length being what the plan adds up to."""
+    level = Level(file, name, 0, bonus)
+    sec = MoreSections(level)
+    z = 12.0
+    for kind, *args in plan:
+        z = z + args[0] if kind == "quiet" else getattr(sec, kind)(z, *args)
+    level.length = round(z + 8)
+    return level
+
+
+def second_set():
+    """Levels 33 to 64. Each bonus level (every fifth) is followed by an easier one; the rest climb."""
+    B = "BonusLevel"
+    return [
+        course("033-riding-waves", "Level 33", [("waves", [-3, 3]), ("quiet", 4), ("gap_row", 0), ("waves", [-4.5, 0, 4.5], 1.2), ("quiet", 4),
+            ("gap_row", -3.5), ("waves", [-1.5, 1.5], 1.5, 2.5), ("gap_row", 3.5)]),
+        course("034-checker-gate", "Level 34", [("checker", 3), ("quiet", 3), ("gate",), ("checker", 3), ("quiet", 3), ("gap_row", 2.5),
+            ("checker", 2), ("gap_row", -2.5)]),
+        course("035-bonus-curves", B, [("coin_wave", 12), ("coin_block",), ("push_wall", 1), ("coin_wave", 12, 2.0, -3.0), ("coin_block",)], bonus=True),
+        course("036-funnels", "Level 36", [("funnel", 0), ("quiet", 4), ("funnel", 3.5), ("quiet", 4), ("funnel", -3.5), ("pillars", [-1, 1], "friend"),
+            ("funnel", 1)]),
+        course("037-slide-over-waves", "Level 37", [("waves", [-3.5, 3.5]), ("slider", True), ("quiet", 3), ("waves", [0], 2.0), ("slider", False),
+            ("quiet", 3), ("gap_row", 0), ("waves", [-4, 4], 1.5, 2.5), ("slider", True, 3.5, 3.0), ("gap_row", -4)]),
+        course("038-twin-spin-magnet", "Level 38", [("magnet", True, [(-4.5, 14), (4.5, 16)]), ("quiet", 4), ("twin_spinners",), ("quiet", 3),
+            ("gap_row", 0, 4), ("twin_spinners", False), ("quiet", 3), ("funnel", 0), ("twin_spinners",)]),
+        course("039-crush-and-ride", "Level 39", [("crusher", 3), ("waves", [-3]), ("gate",), ("crusher", -3), ("waves", [3], 1.8), ("quiet", 3),
+            ("checker", 2), ("crusher", 0), ("gap_row", 4)]),
+        course("040-bonus-tide", B, [("coin_block",), ("waves", [-3, 3], 1.5, 2.0, "friend"), ("coin_wave", 14), ("waves", [-4.5, 0, 4.5], 1.5, 2.0, "friend"),
+            ("coin_block",), ("coin_block", (-4, -1, 1, 4))], bonus=True),
+        course("041-easy-weave", "Level 41", [("checker", 2, 7, (-4.5, 0, 4.5), (-2.25, 2.25)), ("quiet", 6), ("gap_row", 3), ("quiet", 4),
+            ("waves", [3]), ("gap_row", -3), ("checker", 2, 7, (-4.5, 0, 4.5), (-2.25, 2.25))]),
+        course("042-swing-funnel", "Level 42", [("swing",), ("funnel", 4), ("swing", 3, 2, 2.0), ("quiet", 3), ("funnel", -4), ("swing", 3, 2, 2.2),
+            ("double_row", -3, 3), ("funnel", 0)]),
+        course("043-blast-checker", "Level 43", [("gap_row", -2), ("gate", (12, 3)), ("pillars", [1.5, 2.5, 3.5, 4.5], "friend"), ("quiet", 8),
+            ("checker", 3), ("gate",), ("checker", 3), ("gap_row", 2, 2)]),
+        course("044-bob-slide", "Level 44", [("bobbers", [-3, 3]), ("slider", True), ("bobbers", [0]), ("quiet", 3), ("slider", False, 3.5, 3.0),
+            ("waves", [-4, 4]), ("gap_row", 0), ("bobbers", [-1.5, 1.5]), ("slider", True, 3.5, 3.2), ("gap_row", -3)]),
+        course("045-bonus-lanes-of-gold", B, [("coin_block", (-4, -2, 0, 2, 4), 5), ("tumblers", [-3, 3]), ("coin_wave", 14, 2.0, 4.0),
+            ("push_wall", 1), ("coin_block", (-1, 0, 1)), ("coin_wave", 12, 2.0, -2.5)], bonus=True),
+        course("046-wave-slalom", "Level 46", [("slalom", 2), ("waves", [-4]), ("slalom", 2), ("waves", [4]), ("quiet", 4), ("gap_row", 0, 4)]),
+        course("047-magnets-and-twins", "Level 47", [("magnet", True, [(-4.5, 14), (4.5, 15), (-4.5, 17)]), ("quiet", 4), ("twin_spinners", False),
+            ("magnet", False, [(-0.5, 14), (0.5, 16)]), ("quiet", 5), ("twin_spinners",), ("gap_row", 4), ("spinner", 6, True), ("double_row", -3, 3)]),
+        course("048-rows-in-motion", "Level 48", [("double_row", 3, -3), ("waves", [-3, 3], 1.5, 2.5), ("gate",), ("double_row", -2, 2),
+            ("waves", [0], 2.0), ("quiet", 3), ("funnel", 3), ("waves", [-4.5, 4.5], 1.5), ("double_row", 0, 4, 2)]),
+        course("049-mixed-bag", "Level 49", [("magnet", True, [(-4.5, 14), (4.5, 14)]), ("quiet", 4), ("swing",), ("checker", 2), ("gate",),
+            ("twin_spinners",), ("crusher", 3), ("bobbers", [-2, 2]), ("slider", False), ("waves", [-3, 3]), ("funnel", -3), ("gap_row", 3, 2)]),
+        course("050-bonus-cascade", B, [("coin_wave", 12), ("coin_wave", 12, 2.0, -3.0), ("waves", [-2, 2], 1.5, 2.0, "friend"), ("coin_block", (-3, 0, 3), 5),
+            ("push_wall", 2), ("coin_block", (-2, 0, 2), 6)], bonus=True),
+        course("051-tumble-funnel", "Level 51", [("tumblers", [-3, 0, 3]), ("funnel", 2), ("quiet", 4), ("tumblers", [-4, 4]), ("funnel", -2),
+            ("quiet", 4), ("gap_row", 0)]),
+        course("052-wave-field", "Level 52", [("waves", [-4.5, -1.5, 1.5, 4.5], 1.2), ("quiet", 2), ("waves", [-3, 0, 3], 1.5, 2.5), ("quiet", 2),
+            ("gap_row", 0), ("waves", [-4.5, 0, 4.5], 1.8, 2.0), ("checker", 2), ("waves", [-3, 3], 2.0, 2.5), ("gap_row", -3.5)]),
+        course("053-slide-swing-gate", "Level 53", [("slider", True), ("swing", 3, 2, 2.0), ("gate",), ("slider", False, 3.5, 3.0), ("swing", 3, 2, 2.4),
+            ("quiet", 4), ("funnel", 4), ("slider", True, 3.5, 3.2), ("gate",), ("double_row", -4, 4, 2), ("swing",)]),
+        course("054-spin-crush-pull", "Level 54", [("magnet", False, [(-0.5, 14), (0.5, 16)]), ("quiet", 5), ("spinner", 6, True), ("crusher", -3),
+            ("twin_spinners", False), ("crusher", 3), ("spinner", 6, False), ("quiet", 3), ("checker", 3), ("gap_row", 0, 2)]),
+        course("055-bonus-switchback", B, [("coin_block", (-4, 4), 6), ("coin_wave", 14, 2.0, 3.5), ("tumblers", [-2, 2]), ("coin_block", (-3, -1, 1, 3), 4),
+            ("waves", [0], 1.5, 2.0, "friend"), ("coin_wave", 12, 2.0, -3.5), ("coin_block", (0,), 8)], bonus=True),
+        course("056-quiet-checker", "Level 56", [("checker", 3, 7), ("quiet", 6), ("coins", 0, 4), ("checker", 2, 7), ("waves", [-3, 3]), ("gap_row", 0, 4)]),
+        course("057-funnel-blast", "Level 57", [("funnel", 3), ("bobbers", [-2, 2]), ("gate", (12, -3)), ("pillars", [-4.5, -3.5, -2.5, -1.5], "friend"),
+            ("quiet", 8), ("funnel", -3), ("bobbers", [0]), ("quiet", 2), ("double_row", 3, -3, 2), ("funnel", 0)]),
+        course("058-wave-checker", "Level 58", [("checker", 2), ("waves", [-3, 0, 3], 1.5, 2.5), ("checker", 2), ("quiet", 2), ("waves", [-4.5, -1.5, 1.5, 4.5], 1.5),
+            ("gate",), ("checker", 3), ("waves", [-3, 3], 2.0, 2.0), ("funnel", 0), ("gap_row", 4, 2)]),
+        course("059-gauntlet-two", "Level 59", [("magnet", True, [(-4.5, 14), (4.5, 15)]), ("quiet", 4), ("swing", 3, 2, 2.2), ("twin_spinners",),
+            ("slider", True, 3.5, 3.0), ("gate",), ("waves", [-3, 3]), ("double_row", 3.5, -3.5), ("bobbers", [-1.5, 1.5]), ("crusher", 0),
+            ("spinner", 6, False), ("funnel", 2), ("gap_row", -2, 2)]),
+        course("060-bonus-grand", B, [("coin_block", (-4, -2, 0, 2, 4), 6), ("coin_wave", 14), ("waves", [-3, 3], 1.5, 2.0, "friend"),
+            ("coin_wave", 14, 2.0, -3.0), ("push_wall", 1), ("coin_block", (-3, -1, 1, 3), 6), ("coin_block", (0,), 10)], bonus=True),
+        course("061-breather", "Level 61", [("gap_row", 3), ("quiet", 4), ("waves", [-3]), ("gap_row", -3), ("quiet", 4), ("twin_spinners",), ("funnel", 0)]),
+        course("062-tide-and-gates", "Level 62", [("waves", [-3, 3], 1.5, 2.5), ("gate",), ("waves", [-4.5, 0, 4.5], 1.5), ("funnel", -3), ("gate",),
+            ("waves", [-1.5, 1.5], 2.0, 2.5), ("checker", 3), ("gate",), ("double_row", -3, 3, 2), ("waves", [0], 2.0)]),
+        course("063-every-motion", "Level 63", [("swing",), ("spinner", 6, True), ("slider", False), ("bobbers", [-2, 2]), ("waves", [-3, 3]),
+            ("twin_spinners", False), ("slider", True, 3.5, 3.2), ("swing", 3, 2, 2.4), ("bobbers", [0]), ("waves", [-4.5, 4.5], 2.0), ("spinner", 6, False),
+            ("gap_row", 0, 2)]),
+        course("064-finale", "Level 64", [("magnet", True, [(-4.5, 14), (4.5, 15), (-4.5, 17)]), ("quiet", 4), ("checker", 2), ("swing", 3, 2, 2.2),
+            ("gate", (12, 3)), ("pillars", [1.5, 2.5, 3.5, 4.5], "friend"), ("quiet", 8), ("twin_spinners",), ("waves", [-3, 0, 3], 1.5, 2.5),
+            ("crusher", -3), ("slider", True, 3.5, 3.2), ("bobbers", [-2, 2]), ("funnel", 3), ("gate",), ("double_row", -3.5, 3.5, 2),
+            ("spinner", 6, False), ("waves", [-4.5, 4.5], 2.0), ("gap_row", 0, 2)]),
+    ]
+
 
 if __name__ == "__main__":
     args = sys.argv[1:]

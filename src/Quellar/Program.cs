@@ -51,6 +51,7 @@ public static class Program
             Command.Bench => BenchCommand.Run(options, Console.Out, errors),
             Command.Validate => ValidateCommand.Run(options, Console.Out, errors),
             Command.ColourAudit => ColourAuditCommand.Run(options, Console.Out, errors),
+            Command.LevelsReport => LevelsReportCommand.Run(options, Console.Out, errors),
             _ => options.Headless ? HeadlessRunner.Run(options, errors) : WindowRunner.Run(options, errors),
         };
     }

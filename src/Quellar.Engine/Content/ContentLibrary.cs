@@ -55,6 +55,17 @@ public sealed partial class ContentLibrary(string root)
     static string Reason(IOException e, string full) =>
         e.Message.Replace($" : '{full}'", "").Replace($"'{full}'", "the file").Trim();
 
+    /// <summary>
+    /// Takes every file another library of the same folder has parsed in place of this one's: content read again
+    /// after an edit, once it has passed the checks a start makes. Scenes built from now on are built from it.
+    /// </summary>
+    public void Adopt(ContentLibrary fresh)
+    {
+        if (fresh.Root != Root) throw new ArgumentException("the library reads another folder", nameof(fresh));
+        _parsed.Clear();
+        foreach (var (key, node) in fresh._parsed) _parsed[key] = node;
+    }
+
     /// <summary>Whether the file at <paramref name="relativePath"/> (written with '/') has been parsed already; it is
     /// never read to find out.</summary>
     public bool IsParsed(string relativePath) => _parsed.ContainsKey(relativePath);

@@ -18,9 +18,10 @@ namespace Quellar.Autopilot;
 /// and holds a drag during the run to steer the ball into the lane that stays clear of blocks of other colours
 /// over the next stretch of road. In straight mode it never steers (the losing path). While a host overlay covers
 /// the screen it waits, or presses that overlay's close control when it has one that a player would press. It can
-/// be told to let a number of frames pass before it acts at all.
+/// be told to let a number of frames pass before it acts at all. With <see cref="HumanLimits"/> it plays as a person
+/// could: late to react, with a finger's speed and an unsteady hand. It notes how near it came to a deadly block.
 /// </summary>
-public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, HostOverlay? host = null, int waitFrames = 0)
+public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, HostOverlay? host = null, int waitFrames = 0, HumanLimits? human = null)
 {
     const float BallRadius = 0.5f;
     const float Margin = 0.3f;
@@ -37,6 +38,17 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
     int _cooldown;
     int _panelFrames;
     int _hostFrames;
+    // The human limits' state: when each obstacle came into view, the lane the finger aims at now, its wobble,
+    // and how long the start screen is looked at before the start is pressed.
+    readonly Dictionary<GameObject, long> _firstSeen = [];
+    readonly Random _hand = new(human?.Seed ?? 0);
+    float _aim;
+    float _wobble;
+    int _startFrames = -1;
+
+    /// <summary>The least distance between the ball's surface and a deadly block during runs so far (infinite if
+    /// none came near).</summary>
+    public float MinClearance { get; private set; } = float.PositiveInfinity;
 
     /// <summary>Decides this frame's input; call before each frame runs.</summary>
     public void BeforeFrame()
@@ -55,6 +67,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
         {
             _scene = game.Scenes.ActiveScene;
             _sweeps.Clear();
+            _firstSeen.Clear();
         }
         // Watch the moving obstacles from the start, so their sweeps are known before the ball gets near.
         if (!straight && controller.Player is { } ball) ChooseLane(controller, ball);
@@ -62,6 +75,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
         if (controller.GameStateOn)
         {
             if (!straight) Steer(controller);
+            if (controller.Player is { } rolling) NoteClearance(controller, rolling);
             return;
         }
         if (_steering) { input.Release(); _steering = false; return; }
@@ -78,7 +92,14 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
         _panelFrames = 0;
         if (TapChest(controller)) return;
         if (controller.UiElemets[0].ActiveInHierarchy && game.Instances.Get<BallManager>() is { IstageCompleted: false })
+        {
+            // A person looks at the start screen for a moment, never the same twice: the moving obstacles meet
+            // each run in another phase.
+            if (human is not null && _startFrames < 0) _startFrames = _hand.Next(20, 140);
+            if (_startFrames > 0) { _startFrames--; return; }
+            _startFrames = -1;
             Click("StartButton");
+        }
     }
 
     /// <summary>True while a host overlay blocks the screen: the finger comes up, and a closable overlay is closed
@@ -150,13 +171,53 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
             // Put the finger down on the road near the bottom of the screen; the next frames move it.
             input.Press(new Vector2(game.Screen.Width / 2f, game.Screen.Height * 0.8f));
             _steering = true;
+            _aim = ball.Position.X;
+            _wobble = 0;
             return;
         }
         float lane = ChooseLane(controller, ball);
+        if (human is not null) lane = Hand(human, lane);
         var wanted = new Vector3(lane, swipe.PlayerStartPos.Y, swipe.PlayerStartPos.Z);
         var ground = swipe._mouseStartPos + (wanted - swipe.PlayerStartPos);
         var screen = camera.WorldToScreenPoint(ground, game.Screen.Width, game.Screen.Height);
         if (screen.Z > 0 && float.IsFinite(screen.X)) input.MoveTo(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Where a person's finger would put the ball on the way to <paramref name="lane"/>: no faster than a
+    /// finger drags, and a little off.</summary>
+    float Hand(HumanLimits limits, float lane)
+    {
+        float step = limits.SteerSpeed * game.Clock.FrameDeltaTime;
+        _aim += Math.Clamp(lane - _aim, -step, step);
+        // A slow random walk that keeps to about the wobble's size.
+        const float Keep = 0.97f;
+        float gauss = MathF.Sqrt(-2f * MathF.Log(1f - _hand.NextSingle())) * MathF.Cos(2f * MathF.PI * _hand.NextSingle());
+        _wobble = Keep * _wobble + limits.Wobble * MathF.Sqrt(1f - Keep * Keep) * gauss;
+        return Math.Clamp(_aim + _wobble, -SwipeBall.HalfRoad, SwipeBall.HalfRoad);
+    }
+
+    /// <summary>Whether a person would have seen this obstacle long enough to act on it.</summary>
+    bool Noticed(GameObject o)
+    {
+        if (human is null) return true;
+        long now = game.Clock.FrameCount;
+        if (!_firstSeen.TryGetValue(o, out long first)) _firstSeen[o] = first = now;
+        return (now - first) * game.Clock.FrameDeltaTime >= human.ReactionSeconds;
+    }
+
+    void NoteClearance(MenuMangarer_Brevok controller, Transform ball)
+    {
+        string own = ball.GameObject.Tag;
+        var level = controller.Levels[Math.Clamp(game.Store.GetInt("LvlNum"), 0, controller.Levels.Length - 1)].GameObject;
+        var at = ball.Position;
+        foreach (var r in level.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.Enabled || !IsDangerous(r.GameObject, own)) continue;
+            var (min, max) = Bounds(r);
+            if (max.Y < 0.05f || min.Y > 1.2f) continue;
+            var nearest = Vector3.Clamp(at, min, max);
+            MinClearance = MathF.Min(MinClearance, Vector3.Distance(at, nearest) - BallRadius);
+        }
     }
 
     /// <summary>The x of the clearest lane: free of dangerous blocks close ahead, then of those further on, then nearest.</summary>
@@ -174,6 +235,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
             float behind = ball.Position.Z - min.Z;
             if (behind < -BallRadius || ahead > Far) continue;
             if (max.Y < 0.05f || min.Y > 1.2f) continue; // above or below the ball's path
+            if (!Noticed(o)) continue;
             obstacles.Add((min.X - BallRadius - Margin, max.X + BallRadius + Margin, MathF.Max(0, ahead)));
         }
         float x = ball.Position.X, best = x, bestCost = float.MaxValue;
@@ -209,11 +271,16 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
     {
         var (min, max) = Bounds(r);
         bool spins = false, moves = false;
+        float along = 2f; // bobbing blocks move along the road too
         foreach (var c in o.Components)
-            switch (c.GetType().Name)
+            switch (c)
             {
-                case "rotate": spins = true; break;
-                case "MakeMeMove" or "tranlate_LR" or "AddWaveMove": moves = true; break;
+                case Game.Objects.rotate: spins = true; break;
+                case Game.Objects.MakeMeMove or Game.Objects.tranlate_LR: moves = true; break;
+                case Game.Objects.AddWaveMove wave:
+                    moves = true;
+                    along = MathF.Max(along, MathF.Abs(wave.heightY));
+                    break;
             }
         if (spins)
         {
@@ -225,8 +292,7 @@ public sealed class Pilot(GameRuntime game, ScriptedInput input, bool straight, 
         if (!moves) return (min, max);
         var sweep = _sweeps.TryGetValue(o, out var seen) ? (Math.Min(seen.MinX, min.X), Math.Max(seen.MaxX, max.X)) : (min.X, max.X);
         _sweeps[o] = sweep;
-        const float Along = 2f; // bobbing blocks move along the road too
-        return (new Vector3(sweep.Item1, min.Y, min.Z - Along), new Vector3(sweep.Item2, max.Y, max.Z + Along));
+        return (new Vector3(sweep.Item1, min.Y, min.Z - along), new Vector3(sweep.Item2, max.Y, max.Z + along));
     }
 
     static (Vector3 Min, Vector3 Max) Bounds(MeshRenderer r)

@@ -13,7 +13,7 @@ public static class CommandLine
     /// names the sources pass to the trace.
     /// </summary>
     public static readonly string[] TraceEvents =
-        ["scene_loaded", "run_started", "game_over", "stage_complete", "vibrate", "host_call", "host_message", "ui_click", "chest_box", "paused", "resumed"];
+        ["scene_loaded", "run_started", "game_over", "stage_complete", "vibrate", "host_call", "host_message", "ui_click", "chest_box", "paused", "resumed", "content_reloaded"];
 
     public static readonly string Usage = $$"""
         usage:
@@ -27,9 +27,13 @@ public static class CommandLine
             --save PATH                         save store file (default: the user's data folder)
             --seed N                            seed every random source, for repeatable runs (a 32-bit integer)
             --trace                             one JSON object per line on stdout per game event
-            --autopilot [straight]              the built-in player: starts runs, steers past blocks, presses the panels'
-                                                buttons, opens the chest's boxes; "straight" never steers (the losing path)
+            --autopilot [straight|human]        the built-in player: starts runs, steers past blocks, presses the panels'
+                                                buttons, opens the chest's boxes; "straight" never steers (the losing path);
+                                                "human" reacts late, steers at a finger's speed and with a little noise (seeded)
             --autopilot-wait N                  the built-in player lets N frames pass before it acts
+            --level N                           start at level N (1-based, as on screen) on a memory store, unless --save is given
+            --watch                             reload the content when a file changes: the current level restarts with it;
+                                                a broken edit shows its error on screen and the last good content plays on
             --screenshot PATH                   save a PNG of the window when quitting (not with --headless); PATH ends
                                                 in .png and is a file, or nothing yet in a folder that exists
             --channel NAME | --no-host          channel the desktop host reports (oppo vivo mi meta pangle huawei), or no host
@@ -48,6 +52,9 @@ public static class CommandLine
           quellar validate [CONTENT_DIR]
           quellar bench [--json]
           quellar colour-audit [--json] [--out DIR]      rendered colours of every level and colour state (needs a display)
+          quellar levels-report [--json] [--plot FILE.png]
+                                                per level: length, objects, the human-limited player's completions over
+                                                10 seeds, its least clearance to a deadly block, a difficulty score
           quellar --help | --version
 
         in the window:
@@ -78,6 +85,7 @@ public static class CommandLine
                 case "validate": o.Command = Command.Validate; i = 1; break;
                 case "bench": o.Command = Command.Bench; i = 1; break;
                 case "colour-audit": return ParseColourAudit(args);
+                case "levels-report": return ParseLevelsReport(args);
             }
         }
         var given = new List<string>();
@@ -98,7 +106,10 @@ public static class CommandLine
                 case "--autopilot":
                     o.Autopilot = true;
                     if (i + 1 < args.Count && args[i + 1] == "straight") { o.AutopilotStraight = true; i++; }
+                    else if (i + 1 < args.Count && args[i + 1] == "human") { o.AutopilotHuman = true; i++; }
                     break;
+                case "--level": o.Level = (int)Long(Value(args, ref i, a), a, min: 1, max: int.MaxValue); break;
+                case "--watch": o.Watch = true; break;
                 case "--autopilot-wait": o.AutopilotWait = (int)Long(Value(args, ref i, a), a, min: 0, max: int.MaxValue); break;
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i, a); break;
                 case "--channel":
@@ -143,6 +154,30 @@ public static class CommandLine
                 case "--json": o.Json = true; break;
                 case "--out": o.OutPath = Value(args, ref i, "--out"); break;
                 default: throw new UsageException($"colour-audit takes only --json and --out DIR, not '{args[i]}'");
+            }
+        }
+        return o;
+    }
+
+    static Options ParseLevelsReport(IReadOnlyList<string> args)
+    {
+        var o = new Options { Command = Command.LevelsReport };
+        for (int i = 1; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--help" or "-h": o.Command = Command.Help; return o;
+                case "--json": o.Json = true; break;
+                case "--plot":
+                    o.PlotPath = Value(args, ref i, "--plot");
+                    if (!o.PlotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new UsageException($"--plot draws a PNG: give it a name ending in .png, not '{Echo.Value(o.PlotPath)}'");
+                    break;
+                case Report.HumanRuns.WorkerWord when i + 2 < args.Count:
+                    o.Worker = ((int)Long(args[i + 1], args[i], 1, int.MaxValue), (int)Long(args[i + 2], args[i], int.MinValue, int.MaxValue));
+                    i += 2;
+                    break;
+                default: throw new UsageException($"levels-report takes only --json and --plot FILE.png, not '{Echo.Value(args[i])}'");
             }
         }
         return o;

@@ -24,6 +24,9 @@ public static class ContentCheck
         return Run(definition ?? GameDefinition.Create(), library, start: false);
     }
 
+    /// <summary>Every problem of content already read into <paramref name="library"/>, as <c>validate</c> finds them.</summary>
+    public static List<Problem> Run(GameDescription definition, ContentLibrary library) => Run(definition, library, start: false);
+
     /// <summary>
     /// The checks a start makes before its first frame, on the content it is about to run: a file that does not
     /// build throws its <see cref="ContentException"/>, as the start itself would; the first other problem is thrown

@@ -1,6 +1,6 @@
 namespace Quellar.Cli;
 
-public enum Command { Play, Prefs, Validate, Bench, ColourAudit, Help, Version }
+public enum Command { Play, Prefs, Validate, Bench, ColourAudit, LevelsReport, Help, Version }
 
 /// <summary>What the command line asked for.</summary>
 public sealed class Options
@@ -15,6 +15,12 @@ public sealed class Options
     public bool Trace { get; set; }
     public bool Autopilot { get; set; }
     public bool AutopilotStraight { get; set; }
+    /// <summary>The built-in player with a person's limits: late reactions, a finger's steering speed, a little noise.</summary>
+    public bool AutopilotHuman { get; set; }
+    /// <summary>The level to open at, 1-based as the screen shows it.</summary>
+    public int? Level { get; set; }
+    /// <summary>Reload the content when one of its files changes.</summary>
+    public bool Watch { get; set; }
     /// <summary>Frames the built-in player lets pass before it acts (a later start meets moving obstacles in another phase).</summary>
     public int AutopilotWait { get; set; }
     public string? ScreenshotPath { get; set; }
@@ -26,6 +32,10 @@ public sealed class Options
     public bool Json { get; set; }
     /// <summary>colour-audit's folder for contact sheets.</summary>
     public string? OutPath { get; set; }
+    /// <summary>levels-report's picture of difficulty and completion over the levels.</summary>
+    public string? PlotPath { get; set; }
+    /// <summary>levels-report's own child runs: one level (1-based) with one seed.</summary>
+    public (int Level, int Seed)? Worker { get; set; }
     /// <summary>The words after a subcommand (prefs get KEY, validate DIR).</summary>
     public List<string> Arguments { get; } = [];
 }

@@ -6,6 +6,7 @@ using Quellar.Engine.Runtime;
 using Quellar.Engine.Store;
 using Quellar.Engine.Timing;
 using Quellar.Game;
+using Quellar.Game.Progress;
 
 namespace Quellar.Hosting;
 
@@ -16,14 +17,16 @@ namespace Quellar.Hosting;
 public sealed class GameSession : IDisposable
 {
     readonly Options _options;
-    readonly SqliteStore _store;
+    readonly SqliteStore? _store;
+    readonly IKeyValueStore _keys;
     readonly TextWriter _errors;
     readonly GameDescription _definition;
     readonly ContentLibrary? _content;
     GameRuntime? _runtime;
     bool _untilReached;
 
-    /// <summary>Opens the save store; <see cref="Start"/> or <see cref="StartHeadless"/> then makes the runtime.</summary>
+    /// <summary>Opens the save store (a memory store when --level comes without --save, so a designer's try never
+    /// touches a player's save); <see cref="Start"/> or <see cref="StartHeadless"/> then makes the runtime.</summary>
     /// <param name="content">Content already read before the run (to check an input file), or null for the shipped folder.</param>
     public GameSession(Options options, TextWriter errors, GameDescription definition, ContentLibrary? content = null)
     {
@@ -31,7 +34,20 @@ public sealed class GameSession : IDisposable
         _errors = errors;
         _definition = definition;
         _content = content;
-        _store = SqliteStore.Open(options.SavePath ?? SavePaths.DefaultSavePath(definition.Id), errors);
+        if (options.Level is { } asked) CheckLevel(asked, content ?? new ContentLibrary(ContentLibrary.FindDefaultRoot(definition)));
+        if (options.Level is null || options.SavePath is not null)
+            _store = SqliteStore.Open(options.SavePath ?? SavePaths.DefaultSavePath(definition.Id), errors);
+        _keys = _store ?? (IKeyValueStore)new MemoryStore();
+        if (options.Level is { } level) SavedKeys.LvlNum.Set(_keys, level - 1);
+    }
+
+    /// <summary>The game scene plays the files of the levels folder, one level each.</summary>
+    public const string LevelFolder = "levels";
+
+    static void CheckLevel(int asked, ContentLibrary content)
+    {
+        int count = content.ListFolder(LevelFolder).Count;
+        if (asked > count) throw new UsageException($"--level takes a level from 1 to {count}; '{asked}' is out of range");
     }
 
     /// <summary>The runtime for a window run, once its back ends exist.</summary>
@@ -55,7 +71,7 @@ public sealed class GameSession : IDisposable
             ContentRoot = _content?.Root ?? ContentLibrary.FindDefaultRoot(_definition),
             Library = _content,
             Definition = _definition,
-            Store = _store,
+            Store = _keys,
             Input = input,
             FrameClock = clock,
             Audio = audio,
@@ -69,7 +85,7 @@ public sealed class GameSession : IDisposable
         _runtime = runtime;
         runtime.Host.Errors = _errors;
         runtime.Problems.Output = _errors;
-        SaveNotice.Attach(_store, runtime, _errors);
+        if (_store is not null) SaveNotice.Attach(_store, runtime, _errors);
         if (Environment.GetEnvironmentVariable(_definition.Variable("DEBUG_LOG")) == "1") runtime.Debug.Output = _errors;
         if (_options.UntilEvent is { } until)
             runtime.Trace.Emitted += (name, count) => { if (name == until && count >= _options.UntilCount) _untilReached = true; };
@@ -77,7 +93,8 @@ public sealed class GameSession : IDisposable
     }
 
     public GameRuntime Runtime => _runtime ?? throw new InvalidOperationException("the session has not started");
-    public SqliteStore Store => _store;
+    /// <summary>The save file, or null when the run plays on a memory store.</summary>
+    public SqliteStore? SaveFile => _store;
 
     /// <summary>True once --frames or --until says the run is over, or the game asked to quit.</summary>
     public bool Finished =>
@@ -86,6 +103,6 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         _runtime?.Dispose();
-        _store.Dispose();
+        _store?.Dispose();
     }
 }

@@ -25,6 +25,8 @@ public static class HeadlessRunner
         if (pilot is not null) headless.FrameStarting += pilot.BeforeFrame;
         if (player is not null) headless.FrameStarting += player.BeforeFrame;
         headless.FrameStarting += host.BeforeFrame;
+        using var reload = options.Watch ? new ContentReload(game, errors) : null;
+        if (reload is not null) headless.FrameStarting += reload.BeforeFrame;
         headless.Boot();
         headless.StepUntil(() => session.Finished, long.MaxValue);
         return 0;

@@ -9,5 +9,6 @@ namespace Quellar.Hosting;
 public static class Pilots
 {
     public static Autopilot.Pilot? For(Options options, GameRuntime game, IInputSource input, HostOverlay? overlay = null) =>
-        options.Autopilot && input is ScriptedInput scripted ? new Autopilot.Pilot(game, scripted, options.AutopilotStraight, overlay, options.AutopilotWait) : null;
+        options.Autopilot && input is ScriptedInput scripted ? new Autopilot.Pilot(game, scripted, options.AutopilotStraight, overlay, options.AutopilotWait,
+            options.AutopilotHuman ? new Autopilot.HumanLimits(options.Seed ?? 0) : null) : null;
 }

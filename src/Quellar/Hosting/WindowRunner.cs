@@ -57,8 +57,8 @@ public static class WindowRunner
         bool fixedFrames = script is not null || recording is not null;
         using var window = new RaylibWindow(definition.Options, new WindowOptions
         {
-            RestoreSize = () => ParseSize(session.Store.GetSetting(SizeSetting)),
-            SaveSize = (w, h) => session.Store.SetSetting(SizeSetting, $"{w}x{h}"),
+            RestoreSize = () => ParseSize(session.SaveFile?.GetSetting(SizeSetting)),
+            SaveSize = (w, h) => session.SaveFile?.SetSetting(SizeSetting, $"{w}x{h}"),
             Refused = reason => errors.WriteLine($"quellar: the display refused to open a window: {reason}"),
         });
         // After the window: by then raylib's log goes to stderr, not into the trace on stdout.
@@ -76,9 +76,11 @@ public static class WindowRunner
         window.UpdateScreen(game.Screen);
         recording?.Start(game.Screen);
         player?.Start();
+        using var reload = options.Watch ? new ContentReload(game, errors) : null;
         game.Boot();
         while (true)
         {
+            reload?.BeforeFrame();
             pilot?.BeforeFrame();
             player?.BeforeFrame();
             host.BeforeFrame();

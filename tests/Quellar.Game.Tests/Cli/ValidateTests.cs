@@ -22,6 +22,9 @@ public sealed class ValidateTests(ValidateTests.BadLevels levels) : IClassFixtur
               , "gate_color": [{{string.Join(", ", Enumerable.Repeat("\"#3584d1\"", colours))}}] }] } ] }
         """;
 
+    static string Wave(float x, string body = "") =>
+        $$"""{ "template": "block", "name": "Wave", "position": [{{x}}, 0.5, 20], "components": [{ "type": "Rigidbody" {{(body.Length > 0 ? "," + body : "")}} }, { "type": "AddWaveMove", "heightY": 2 }] }""";
+
     static string With(string name, string components) => $$"""{ "name": "{{name}}", "components": [{{components}}] }""";
 
     static readonly Case[] Cases =
@@ -60,6 +63,8 @@ public sealed class ValidateTests(ValidateTests.BadLevels levels) : IClassFixtur
         new("119-slider-without-reach.json", Levels.Make("Still Slider", objects: With("Slider", """{ "type": "tranlate_LR" }""")),
             "Still Slider/Slider", "RL is not set"),
         new("120-bonus-spike.json", Levels.Make("BonusLevel", objects: Levels.Block("enemy", 0, 10, name: "Spike")), "BonusLevel/Spike", "bonus level"),
+        new("122-wave-held-still.json", Levels.Make("Held Wave", objects: Wave(0, "\"isKinematic\": true")), "Held Wave/Wave", "Rigidbody that falls"),
+        new("123-wave-off-road.json", Levels.Make("Wave Overboard", objects: Wave(9)), "Wave Overboard/Wave", "no road below"),
         new("121-broken.json", Levels.Make("Broken", objects: """{ "name": "Odd", "colour": "#ffffff" }"""), null, "field 'colour'"),
     ];
 
@@ -72,7 +77,8 @@ public sealed class ValidateTests(ValidateTests.BadLevels levels) : IClassFixtur
         With("Magnet", """{ "type": "trapManager", "DistanceValue": 24, "ForceAmount": 600 }"""),
         With("Bar", """{ "type": "MakeMeMove", "Distace": 12 }"""),
         With("Spinner", """{ "type": "rotate" }"""),
-        With("Slider", """{ "type": "tranlate_LR", "RL": 3.5 }""")));
+        With("Slider", """{ "type": "tranlate_LR", "RL": 3.5 }"""),
+        Wave(2)));
 
     public static TheoryData<string> CaseFiles => new(Cases.Select(c => c.File));
 

@@ -18,7 +18,7 @@ public sealed class AddWaveMoveTests
     static float Z() => Child("Holder").Below("Bobber").Transform.LocalPosition.Z;
 
     [Fact]
-    public void After_landing_on_the_road_the_local_z_bobs_between_zero_and_minus_height_from_the_landing()
+    public void After_landing_on_the_road_the_local_z_bobs_from_where_it_landed_towards_the_ball_by_the_height()
     {
         using var w = Holder(plate: false);
         int frames = 0;
@@ -31,9 +31,25 @@ public sealed class AddWaveMoveTests
         // The frame that landed it is the bob's first: its clock holds one frame of game time.
         for (int k = 1; k <= 90; k++)
         {
-            Assert.Equal(-MathF.Abs(2 * MathF.Sin(k / 60f * 5)), Z(), 3);
+            Assert.Equal(0.3f - MathF.Abs(2 * MathF.Sin(k / 60f * 5)), Z(), 0.002f);
             w.Step();
         }
+    }
+
+    [Fact]
+    public void A_block_placed_down_the_road_bobs_there_not_at_the_start()
+    {
+        using var w = World("""{ "template": "block", "name": "Far", "position": [1, 0.5, 30], "components": [{ "type": "AddWaveMove", "heightY": 1.5, "Speed": 3 }] }""");
+        float least = float.MaxValue, most = float.MinValue;
+        for (int k = 0; k < 180; k++)
+        {
+            w.Step();
+            float z = Child("Far").Transform.LocalPosition.Z;
+            least = MathF.Min(least, z);
+            most = MathF.Max(most, z);
+        }
+        Assert.Equal(30f, most, 1);
+        Assert.Equal(28.5f, least, 1);
     }
 
     [Fact]

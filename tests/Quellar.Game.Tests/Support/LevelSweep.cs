@@ -46,8 +46,17 @@ internal static class LevelSweep
         try
         {
             // Later levels are longer: start them first, so the sweep does not end waiting on one.
-            var order = attempts.OrderByDescending(a => a.Level).ThenBy(a => a.Wait);
-            Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = workers }, a =>
+            var queue = new ConcurrentQueue<(int Level, int Wait)>(attempts.OrderByDescending(a => a.Level).ThenBy(a => a.Wait));
+            // Threads of its own: each waits on a child for seconds, and on the thread pool, shared with the tests that
+            // run beside the sweep, those waits starved it down to a few children at a time.
+            var threads = Enumerable.Range(0, workers).Select(_ => new Thread(() =>
+            {
+                while (queue.TryDequeue(out var a)) PlayOne(a);
+            }) { IsBackground = true }).ToList();
+            threads.ForEach(t => t.Start());
+            threads.ForEach(t => t.Join());
+
+            void PlayOne((int Level, int Wait) a)
             {
                 Attempt result;
                 // One attempt that cannot run (a hung program, a trace line that is not JSON) fails that attempt only.
@@ -61,7 +70,7 @@ internal static class LevelSweep
                 if (!result.Finished || n % 8 == 0 || n == attempts.Count)
                     progress.WriteLine($"level sweep: {n}/{attempts.Count} after {clock.Elapsed.TotalSeconds:0.0} s"
                         + (result.Finished ? "" : $"; level {a.Level + 1} (wait {a.Wait}) failed: {result.Why}"));
-            });
+            }
         }
         finally { Directory.Delete(dir, recursive: true); }
         return results;
