@@ -21,7 +21,10 @@ public sealed class GameClock
     /// <summary>This frame's real length (0 while paused).</summary>
     public float UnscaledDeltaTime { get; private set; }
     /// <summary>The physics step in seconds of game time; slow motion shortens it with the time scale.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    public float FixedDeltaTime { get; set; } = NormalFixedStep;
+
+    /// <summary>The physics step at normal speed.</summary>
+    public const float NormalFixedStep = 0.02f;
     /// <summary>Frames begun since the start, paused ones included.</summary>
     public long FrameCount { get; private set; }
     /// <summary>True during the physics steps and their IFixedUpdate hooks.</summary>
@@ -35,6 +38,13 @@ public sealed class GameClock
     {
         get => _timeScale;
         set => _timeScale = value < 0f ? 0f : value;
+    }
+
+    /// <summary>Back to normal speed: time scale 1 and the normal physics step.</summary>
+    public void NormalSpeed()
+    {
+        TimeScale = 1f;
+        FixedDeltaTime = NormalFixedStep;
     }
 
     /// <summary>The real length of this frame, also while paused (for what runs over a paused game).</summary>

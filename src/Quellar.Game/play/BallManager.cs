@@ -233,12 +233,8 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
     void SlowMotion()
     {
         Game.Clock.TimeScale = 0.3f;
-        Game.Clock.FixedDeltaTime = Game.Clock.TimeScale * 0.02f;
+        Game.Clock.FixedDeltaTime = Game.Clock.TimeScale * GameClock.NormalFixedStep;
     }
 
-    void NormalSpeed()
-    {
-        Game.Clock.TimeScale = 1f;
-        Game.Clock.FixedDeltaTime = 0.02f;
-    }
+    void NormalSpeed() => Game.Clock.NormalSpeed();
 }

@@ -89,6 +89,8 @@ public sealed class ContentReload : IDisposable
         // The set-up of the level moves the saved colour counters on; a reload is no new visit, so they go back.
         _savedBefore = SavedKeys.All.Where(k => k.Type == SavedKeyType.Integer).ToDictionary(k => k.Name, k => _game.Store.GetInt(k.Name));
         string scene = _game.Definition.GameScene;
+        // The level starts again as a new run does: a reload during the slow motion of a game over must not keep it.
+        _game.Clock.NormalSpeed();
         if (_game.Scenes.ActiveScene.Name == scene) _game.Scenes.LoadScene(scene);
         _game.Trace.Emit("content_reloaded", ("files", files));
     }

@@ -35,7 +35,13 @@ public sealed class WatchTests : IDisposable
         var errors = new BlockingCollection<string>();
         var said = new ConcurrentQueue<string>();
         using var p = new Process { StartInfo = info };
-        p.OutputDataReceived += (_, e) => { if (e.Data is { Length: > 0 } l) events.Add(JsonDocument.Parse(l).RootElement); };
+        var traced = new ConcurrentQueue<string>();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not { Length: > 0 } l) return;
+            traced.Enqueue(l);
+            events.Add(JsonDocument.Parse(l).RootElement);
+        };
         p.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is not { Length: > 0 } l) return;
@@ -68,9 +74,20 @@ public sealed class WatchTests : IDisposable
         }
         catch (Exception e) when (e is Xunit.Sdk.XunitException or TimeoutException)
         {
-            throw new Xunit.Sdk.XunitException($"{e.Message}\nthe program's stderr: {string.Join(" | ", said)}");
+            throw new Xunit.Sdk.XunitException($"{e.Message}\nthe program's stderr: {string.Join(" | ", said)}\nits trace:\n{string.Join("\n", Around(traced, "content_reloaded"))}");
         }
         finally { p.Kill(entireProcessTree: true); }
+    }
+
+    /// <summary>The trace lines near each reload, for a failure's message.</summary>
+    static IEnumerable<string> Around(IEnumerable<string> lines, string eventName)
+    {
+        var kept = lines.Where(l => !l.Contains("\"host_", StringComparison.Ordinal)).ToList();
+        var near = new SortedSet<int>();
+        for (int i = 0; i < kept.Count; i++)
+            if (kept[i].Contains($"\"{eventName}\"", StringComparison.Ordinal))
+                for (int j = Math.Max(0, i - 6); j < Math.Min(kept.Count, i + 14); j++) near.Add(j);
+        return near.Select(i => kept[i]).Append($"... {kept.Count} lines, the last: {kept.LastOrDefault()}");
     }
 
     // As an editor that saves by writing a copy and renaming it over the file.
