@@ -18,6 +18,16 @@ bash tools/check-layers.sh
 progress=$(mktemp)
 tail -f -n +1 "$progress" >&2 &
 shower=$!
-trap 'kill "$shower" 2>/dev/null; rm -f "$progress"' EXIT
+trap 'kill "$shower" 2>/dev/null; rm -f "$progress" "${layout:-}"' EXIT
 export QUELLAR_TEST_PROGRESS=$progress
+# The code keeps the layout .editorconfig gives it. The whitespace check reads the files alone (no build), so it
+# runs beside the tests; `dotnet format Quellar.slnx` before a commit also sorts the imports.
+layout=$(mktemp)
+dotnet format whitespace . --folder --verify-no-changes --exclude '**/bin/**' '**/obj/**' >"$layout" 2>&1 &
+formatter=$!
 dotnet test Quellar.slnx -nologo -v q "$@"
+if ! wait "$formatter"; then
+  cat "$layout" >&2
+  echo "tests: the layout differs from .editorconfig; run dotnet format Quellar.slnx" >&2
+  exit 1
+fi

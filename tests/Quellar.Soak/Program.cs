@@ -28,8 +28,12 @@ var problems = new StringWriter();
 using var store = SqliteStore.Open(Path.Combine(folder, "save.db"), problems);
 using var host = new HeadlessHost(new RuntimeOptions
 {
-    ContentRoot = content.Root, Library = content, Definition = GameDefinition.Create(),
-    Store = store, Input = new ScriptedInput(), Seed = 11,
+    ContentRoot = content.Root,
+    Library = content,
+    Definition = GameDefinition.Create(),
+    Store = store,
+    Input = new ScriptedInput(),
+    Seed = 11,
 });
 var game = host.Game;
 using var current = game.Enter(); // the loop reads the game's shared instances between frames

@@ -26,8 +26,14 @@ public static class PerlinNoise
 
     static float Grad(int hash, float x, float y) => (hash & 7) switch
     {
-        0 => x + y, 1 => -x + y, 2 => x - y, 3 => -x - y,
-        4 => x, 5 => -x, 6 => y, _ => -y,
+        0 => x + y,
+        1 => -x + y,
+        2 => x - y,
+        3 => -x - y,
+        4 => x,
+        5 => -x,
+        6 => y,
+        _ => -y,
     };
 
     static int[] BuildTable()

@@ -1,5 +1,5 @@
-using RlColor = Raylib_cs.Color;
 using Color = Quellar.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Quellar.Engine.Platform;
 

@@ -34,8 +34,11 @@ public sealed class AuditGame : IDisposable
     {
         _host = new HeadlessHost(new RuntimeOptions
         {
-            ContentRoot = library.Root, Library = library, Definition = GameDefinition.Create(),
-            Store = _store, Seed = 1,
+            ContentRoot = library.Root,
+            Library = library,
+            Definition = GameDefinition.Create(),
+            Store = _store,
+            Seed = 1,
         });
         _host.BootInto(GameScene);
         Refresh();

@@ -21,8 +21,11 @@ public sealed class BenchGame : IDisposable
         SavedKeys.LvlNum.Set(store, level);
         Host = new HeadlessHost(new RuntimeOptions
         {
-            ContentRoot = library.Root, Library = library, Definition = GameDefinition.Create(),
-            Store = store, Seed = 1,
+            ContentRoot = library.Root,
+            Library = library,
+            Definition = GameDefinition.Create(),
+            Store = store,
+            Seed = 1,
         });
         // Not a frame hook of the host: the bench times the game's frame without the autopilot's decisions.
         _pilot = pilot ? new Autopilot.Pilot(Host.Game, Host.Input, straight: false) : null;

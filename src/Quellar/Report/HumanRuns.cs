@@ -80,8 +80,13 @@ public static class HumanRuns
         SavedKeys.LvlNum.Set(store, level - 1);
         using var host = new HeadlessHost(new RuntimeOptions
         {
-            ContentRoot = content.Root, Library = content, Definition = definition, Store = store,
-            Input = new ScriptedInput(), FrameClock = new VirtualFrameClock(), Seed = seed,
+            ContentRoot = content.Root,
+            Library = content,
+            Definition = definition,
+            Store = store,
+            Input = new ScriptedInput(),
+            FrameClock = new VirtualFrameClock(),
+            Seed = seed,
         });
         var pilot = new Autopilot.Pilot(host.Game, host.Input, straight: false, human: new Autopilot.HumanLimits(seed));
         string? outcome = null;
@@ -92,7 +97,10 @@ public static class HumanRuns
         float? clearance = float.IsFinite(pilot.MinClearance) ? MathF.Round(pilot.MinClearance, 3) : null;
         output.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object?>
         {
-            ["level"] = level, ["seed"] = seed, ["completed"] = outcome == "stage_complete", ["min_clearance"] = clearance,
+            ["level"] = level,
+            ["seed"] = seed,
+            ["completed"] = outcome == "stage_complete",
+            ["min_clearance"] = clearance,
             ["why"] = outcome ?? $"neither finished nor lost within {MostFrames} frames",
         }));
         return 0;

@@ -39,7 +39,9 @@ internal sealed class TestWorld : IDisposable
         register?.Invoke(registry);
         world._host = new HeadlessHost(new RuntimeOptions
         {
-            ContentRoot = world._root, Seed = 7, FrameClock = clock,
+            ContentRoot = world._root,
+            Seed = 7,
+            FrameClock = clock,
             // The UI tests lay out on this screen.
             Definition = GameDescription.Bare(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 }, registry),
         });

@@ -21,7 +21,11 @@ public sealed class CoinPushTests
         store.SetInt("LvlNum", 4); // level 5, the first bonus level
         using var host = new HeadlessHost(new RuntimeOptions
         {
-            ContentRoot = Shipped.Root, Library = Shipped, Definition = GameDefinition.Create(), Store = store, Seed = 2,
+            ContentRoot = Shipped.Root,
+            Library = Shipped,
+            Definition = GameDefinition.Create(),
+            Store = store,
+            Seed = 2,
             TraceOutput = TextWriter.Null,
         }).Boot();
         var game = host.Game;

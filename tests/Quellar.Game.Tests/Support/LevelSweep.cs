@@ -52,7 +52,8 @@ internal static class LevelSweep
             var threads = Enumerable.Range(0, workers).Select(_ => new Thread(() =>
             {
                 while (queue.TryDequeue(out var a)) PlayOne(a);
-            }) { IsBackground = true }).ToList();
+            })
+            { IsBackground = true }).ToList();
             threads.ForEach(t => t.Start());
             threads.ForEach(t => t.Join());
 
