@@ -173,10 +173,6 @@ public static class CommandLine
                     if (!o.PlotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         throw new UsageException($"--plot draws a PNG: give it a name ending in .png, not '{Echo.Value(o.PlotPath)}'");
                     break;
-                case Report.HumanRuns.WorkerWord when i + 2 < args.Count:
-                    o.Worker = ((int)Long(args[i + 1], args[i], 1, int.MaxValue), (int)Long(args[i + 2], args[i], int.MinValue, int.MaxValue));
-                    i += 2;
-                    break;
                 default: throw new UsageException($"levels-report takes only --json and --plot FILE.png, not '{Echo.Value(args[i])}'");
             }
         }

@@ -12,14 +12,13 @@ public static class LevelsReportCommand
 {
     public static int Run(Options o, TextWriter output, TextWriter errors)
     {
-        if (o.Worker is { } run) return HumanRuns.Work(run.Level, run.Seed, output);
         var definition = GameDefinition.Create();
         var content = new ContentLibrary(ContentLibrary.FindDefaultRoot(definition));
         // Runs of content that does not start would all fail alike: refuse it once, in its one line.
         ContentCheck.BeforeStart(definition, content);
         var census = LevelCensus.Take(definition, content);
         int shown = 0;
-        var runs = HumanRuns.RunAll(content.Root, census.Count, (done, all) =>
+        var runs = HumanRuns.RunAll(definition, content, census.Count, (done, all) =>
         {
             // A line now and then on stderr, so a long report shows it is under way.
             if (done * 10 / all > shown) errors.WriteLine($"levels-report: {done}/{all} runs");

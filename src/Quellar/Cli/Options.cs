@@ -34,8 +34,6 @@ public sealed class Options
     public string? OutPath { get; set; }
     /// <summary>levels-report's picture of difficulty and completion over the levels.</summary>
     public string? PlotPath { get; set; }
-    /// <summary>levels-report's own child runs: one level (1-based) with one seed.</summary>
-    public (int Level, int Seed)? Worker { get; set; }
     /// <summary>The words after a subcommand (prefs get KEY, validate DIR).</summary>
     public List<string> Arguments { get; } = [];
 }

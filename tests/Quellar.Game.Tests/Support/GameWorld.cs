@@ -15,7 +15,8 @@ namespace Quellar.Game.Tests.Support;
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
-    static readonly ContentLibrary Shipped = new(RepoRoot.Content);
+    /// <summary>The shipped content, read once for every game of the test run.</summary>
+    internal static readonly ContentLibrary Shipped = new(RepoRoot.Content);
     readonly string? _fixture;
 
     readonly HeadlessHost _host;

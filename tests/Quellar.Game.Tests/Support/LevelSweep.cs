@@ -1,13 +1,19 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
+using Quellar.Autopilot;
+using Quellar.Engine.Input;
+using Quellar.Engine.Runtime;
+using Quellar.Engine.Store;
+using Quellar.Engine.Timing;
+using Quellar.Game.Progress;
 
 namespace Quellar.Game.Tests.Support;
 
 /// <summary>
-/// Plays shipped levels with the autopilot, each attempt a headless run of the real program on a save of its own,
-/// as many at once as the machine has cores. An attempt finishes when its level's stage completes before any game
+/// Plays shipped levels with the autopilot, each attempt a headless game of its own on a memory store, as many at
+/// once as the machine has cores, all in this process: the games share the parsed content and the compiled code, where
+/// a program per attempt spent a third of its time starting. An attempt finishes when its level's stage completes before any game
 /// over. Progress goes to the file named by QUELLAR_TEST_PROGRESS (tools/test.sh names its own stderr: a quiet test
 /// run shows nothing a test writes), or else to stderr.
 /// </summary>
@@ -37,13 +43,11 @@ internal static class LevelSweep
     /// <summary>Every attempt (0-based level, frames before the autopilot acts), run in parallel.</summary>
     static ConcurrentDictionary<(int Level, int Wait), Attempt> Run(IReadOnlyList<(int Level, int Wait)> attempts)
     {
-        string dir = Directory.CreateTempSubdirectory("quellar-levels-").FullName;
         var results = new ConcurrentDictionary<(int Level, int Wait), Attempt>();
         int done = 0, workers = Environment.ProcessorCount;
         var clock = Stopwatch.StartNew();
         using var progress = OpenProgress();
         progress.WriteLine($"level sweep: {attempts.Count} autopilot runs, {workers} at a time");
-        try
         {
             // Later levels are longer: start them first, so the sweep does not end waiting on one.
             var queue = new ConcurrentQueue<(int Level, int Wait)>(attempts.OrderByDescending(a => a.Level).ThenBy(a => a.Wait));
@@ -60,12 +64,9 @@ internal static class LevelSweep
             void PlayOne((int Level, int Wait) a)
             {
                 Attempt result;
-                // One attempt that cannot run (a hung program, a trace line that is not JSON) fails that attempt only.
-                try { result = Play(a.Level, a.Wait, Path.Combine(dir, $"level-{a.Level}-{a.Wait}.db")); }
-                catch (Exception e) when (e is TimeoutException or JsonException or IOException or KeyNotFoundException or InvalidOperationException)
-                {
-                    result = new(false, $"{e.GetType().Name}: {e.Message}");
-                }
+                // One attempt that cannot run (a fault in the game) fails that attempt only, with what went wrong.
+                try { result = Play(a.Level, a.Wait); }
+                catch (Exception e) { result = new(false, e.ToString()); }
                 results[a] = result;
                 int n = Interlocked.Increment(ref done);
                 if (!result.Finished || n % 8 == 0 || n == attempts.Count)
@@ -73,7 +74,6 @@ internal static class LevelSweep
                         + (result.Finished ? "" : $"; level {a.Level + 1} (wait {a.Wait}) failed: {result.Why}"));
             }
         }
-        finally { Directory.Delete(dir, recursive: true); }
         return results;
     }
 
@@ -87,19 +87,32 @@ internal static class LevelSweep
         return TextWriter.Synchronized(new StreamWriter(Console.OpenStandardError()) { AutoFlush = true });
     }
 
-    static Attempt Play(int level, int wait, string save)
+    /// <summary>One attempt as the headless program plays it with --autopilot --no-host: the level set on the store
+    /// the game opens, the trace kept to judge the run.</summary>
+    static Attempt Play(int level, int wait)
     {
-        // The save says which level the game opens at; written here, it costs no extra run of the program.
-        using (var store = Engine.Store.SqliteStore.Open(save, TextWriter.Null)) store.SetInt("LvlNum", level);
-        var args = new List<string>
+        var store = new MemoryStore();
+        SavedKeys.LvlNum.Set(store, level);
+        using var host = new HeadlessHost(new RuntimeOptions
         {
-            "--headless", "--autopilot", "--no-host", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--trace",
-            "--until", "stage_complete", "--frames", (wait + FramesPerAttempt).ToString(CultureInfo.InvariantCulture), "--save", save,
-        };
-        if (wait > 0) args.AddRange(["--autopilot-wait", wait.ToString(CultureInfo.InvariantCulture)]);
-        var run = ProgramRun.Run(args);
-        if (run.ExitCode != 0) return new(false, $"exit {run.ExitCode}: {run.Stderr.Trim()}");
-        return Judge(level, run.Stdout);
+            ContentRoot = GameWorld.Shipped.Root,
+            Library = GameWorld.Shipped,
+            Definition = GameDefinition.Create(),
+            Store = store,
+            Input = new ScriptedInput(),
+            FrameClock = new VirtualFrameClock(),
+            Seed = Seed,
+        });
+        using var current = host.Game.Enter();
+        var trace = new StringWriter();
+        host.Game.Trace.Output = trace;
+        bool ended = false;
+        host.Game.Trace.Emitted += (name, _) => ended |= name is "stage_complete" or "game_over";
+        var pilot = new Pilot(host.Game, host.Input, straight: false, waitFrames: wait);
+        host.FrameStarting += pilot.BeforeFrame;
+        host.Boot();
+        host.StepUntil(() => ended, wait + FramesPerAttempt);
+        return Judge(level, trace.ToString());
     }
 
     /// <summary>The first stage complete or game over in the trace decides: the level's own stage complete passes.</summary>
