@@ -39,15 +39,22 @@ public sealed class Animator : Component, IOnEnable, IUpdate
     /// <summary>Starts <paramref name="state"/> from its beginning and applies its first pose at once.</summary>
     public void Play(string state)
     {
-        _current = States.Find(s => s.Name == state)
-                   ?? throw new InvalidOperationException($"the animator on '{GameObject.Path}' has no state '{state}'");
+        _current = Named(state) ?? throw new InvalidOperationException($"the animator on '{GameObject.Path}' has no state '{state}'");
         _time = 0f;
         Sample(_current, 0f);
         FireEvents(_current, -1f, 0f);
     }
 
     /// <summary>True when a state is named <paramref name="state"/>.</summary>
-    public bool HasState(string state) => States.Exists(s => s.Name == state);
+    public bool HasState(string state) => Named(state) is not null;
+
+    // Played at game events: a loop, not a predicate that would capture the name.
+    AnimationState? Named(string state)
+    {
+        foreach (var s in States)
+            if (s.Name == state) return s;
+        return null;
+    }
 
     /// <summary>Advances the state's time, fires the events passed, and applies the pose.</summary>
     public void Update()

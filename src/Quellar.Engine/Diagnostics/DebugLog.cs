@@ -7,7 +7,8 @@ namespace Quellar.Engine.Diagnostics;
 public sealed class DebugLog
 {
     const int Keep = 512;
-    readonly Queue<string> _lines = new();
+    // Full size from the start: a line logged during play never grows the queue.
+    readonly Queue<string> _lines = new(Keep);
 
     /// <summary>Where each line is also written (stderr on request); kept in memory only when null.</summary>
     public TextWriter? Output { get; set; }

@@ -54,8 +54,12 @@ public sealed class HostLink
 
     void Traced(string method, HostArg[] args)
     {
-        var values = new object[args.Length];
-        for (int i = 0; i < args.Length; i++) values[i] = args[i].Value;
+        object[]? values = null;
+        if (_trace.Writing)
+        {
+            values = new object[args.Length];
+            for (int i = 0; i < args.Length; i++) values[i] = args[i].Value;
+        }
         _trace.Emit("host_call", ("method", method), ("args", values));
     }
 

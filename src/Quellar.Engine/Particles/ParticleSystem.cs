@@ -24,9 +24,13 @@ public enum ParticleLook { Soft, Streak, Shard, Coin }
 /// </summary>
 public sealed class ParticleSystem : Component, IOnEnable, IUpdate
 {
-    Particle[] _particles = [];
+    // Sized when the limit is set (a load), so the first burst of an effect, at a game event, allocates nothing.
+    Particle[] _particles = new Particle[200];
+    int _maxParticles = 200;
     int _count;
-    GameRandom? _random;
+    // Seeded by the object's path at the first emission, as the path may change until then.
+    readonly GameRandom _random = new(0);
+    bool _seeded;
     float _cycleTime;
     float _emitDebt;
     bool _burstDone;
@@ -45,7 +49,16 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
     /// <summary>Particles emitted at once at the start of each cycle.</summary>
     public int Burst { get; set; }
     /// <summary>At most this many live at once; more are not born.</summary>
-    public int MaxParticles { get; set; } = 200;
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            if (_particles.Length < value) Array.Resize(ref _particles, value);
+            else if (_count == 0 && _particles.Length != value) _particles = new Particle[Math.Max(0, value)];
+        }
+    }
     /// <summary>Shortest and longest life in seconds.</summary>
     public Vector2 StartLifetime { get; set; } = new(1f, 1f);
     /// <summary>Slowest and fastest launch speed, units a second.</summary>
@@ -165,7 +178,12 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
     {
         if (n <= 0) return;
         if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
-        var random = _random ??= new GameRandom(StableSeed(GameObject.Path));
+        if (!_seeded)
+        {
+            _random.Reseed(StableSeed(GameObject));
+            _seeded = true;
+        }
+        var random = _random;
         var rotation = Transform.Rotation;
         for (int k = 0; k < n && _count < MaxParticles; k++)
         {
@@ -210,12 +228,15 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
         }
     }
 
-    /// <summary>A seed that is the same in every run for the same object (string hashes are not).</summary>
-    static int StableSeed(string text)
+    /// <summary>A seed that is the same in every run for the same object (string hashes are not): a hash of its
+    /// path, taken name by name so that no path text is made.</summary>
+    static int StableSeed(GameObject o) => (int)PathHash(o);
+
+    static uint PathHash(GameObject o)
     {
-        uint h = 2166136261;
-        foreach (char c in text) h = (h ^ c) * 16777619;
-        return (int)h;
+        uint h = o.Parent is { } parent ? (PathHash(parent) ^ '/') * 16777619 : 2166136261;
+        foreach (char c in o.Name) h = (h ^ c) * 16777619;
+        return h;
     }
 
     static Vector3 RandomDirection(GameRandom random)

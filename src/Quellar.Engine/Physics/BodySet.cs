@@ -11,11 +11,11 @@ namespace Quellar.Engine.Physics;
 internal sealed class BodySet
 {
     readonly World _world;
-    readonly Dictionary<GameObject, PhysicsBody> _byObject = [];
-    readonly List<PhysicsBody> _list = [];
-    readonly List<GameObject> _dirty = [];
-    readonly HashSet<GameObject> _dirtySet = [];
-    readonly Dictionary<ulong, ShapeSlot> _shapes = [];
+    readonly Dictionary<GameObject, PhysicsBody> _byObject = new(PhysicsWorld.Room);
+    readonly List<PhysicsBody> _list = new(PhysicsWorld.Room);
+    readonly List<GameObject> _dirty = new(PhysicsWorld.Room);
+    readonly HashSet<GameObject> _dirtySet = new(PhysicsWorld.Room);
+    readonly Dictionary<ulong, ShapeSlot> _shapes = new(PhysicsWorld.Room);
     readonly List<Collider> _colliders = [];
     readonly Action<ShapeSlot> _onRemoved;
     readonly Action<ShapeSlot> _onAdded;

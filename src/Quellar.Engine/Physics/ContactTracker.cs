@@ -27,16 +27,18 @@ internal sealed class ContactTracker
     readonly World _world;
     readonly BodySet _bodies;
     readonly PhysicsEvents _events;
-    readonly Dictionary<(ulong, ulong), Pair> _pairs = [];
-    readonly List<Pair> _lingering = [];
-    readonly Stack<Pair> _spare = []; // pairs come and go with every contact: reuse them rather than make garbage
-    readonly List<(ulong, ulong)> _gone = [];
+    // Sized for a busy level from the start (see PhysicsWorld.Room): contacts come in bursts at game events.
+    readonly Dictionary<(ulong, ulong), Pair> _pairs = new(PhysicsWorld.Room);
+    readonly List<Pair> _lingering = new(PhysicsWorld.Room);
+    readonly Stack<Pair> _spare = new(PhysicsWorld.Room); // pairs come and go with every contact: reuse them rather than make garbage
+    readonly List<(ulong, ulong)> _gone = new(PhysicsWorld.Room);
 
     public ContactTracker(World world, BodySet bodies, PhysicsEvents events)
     {
         _world = world;
         _bodies = bodies;
         _events = events;
+        for (int i = 0; i < PhysicsWorld.Room; i++) _spare.Push(new Pair());
         Begin = OnBegin;
         End = OnEnd;
     }

@@ -17,10 +17,10 @@ internal sealed class PhysicsEvents
     static readonly Comparison<Touch> TouchOrder = (x, y) => Compare(x.A, x.B, y.A, y.B);
     static readonly Comparison<Entry> EntryOrder = (x, y) => Compare(x.Trigger, x.Other, y.Trigger, y.Other);
 
-    readonly List<Touch> _touches = [];
-    readonly List<Entry> _entries = [];
-    readonly List<Touch> _touchesSending = [];
-    readonly List<Entry> _entriesSending = [];
+    readonly List<Touch> _touches = new(PhysicsWorld.Room);
+    readonly List<Entry> _entries = new(PhysicsWorld.Room);
+    readonly List<Touch> _touchesSending = new(PhysicsWorld.Room);
+    readonly List<Entry> _entriesSending = new(PhysicsWorld.Room);
 
     public void Touched(ShapeSlot a, ShapeSlot b, Vector3 point, Vector3 velocityOfBRelativeToA) =>
         _touches.Add(new Touch(a, b, point, velocityOfBRelativeToA));

@@ -42,9 +42,9 @@ internal sealed class PhysicsQueries
         return true;
     }
 
-    public List<Collider> OverlapSphere(Vector3 origin, Vector3 center, float radius, int layerMask)
+    public void OverlapSphere(Vector3 origin, Vector3 center, float radius, int layerMask, List<Collider> result)
     {
-        var result = new List<Collider>();
+        result.Clear();
         radius = MathF.Max(radius, 1e-5f);
         var c = (center - origin).ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
@@ -61,6 +61,5 @@ internal sealed class PhysicsQueries
             var collider = ((PhysicsBody)body.Tag!).SlotOf(shape)!.Collider;
             if (!result.Contains(collider)) result.Add(collider);
         }
-        return result;
     }
 }

@@ -17,6 +17,10 @@ public sealed class PhysicsWorld : IDisposable
 {
     const int Substeps = 2;
 
+    /// <summary>What the world's own lists and tables hold from the start, in bodies, shapes and contact pairs: more
+    /// than a level has, so that pieces and contacts appearing at a game event never grow them during play.</summary>
+    internal const int Room = 512;
+
     readonly GameRuntime _game;
     readonly World _world;
     readonly BodySet _bodies;
@@ -26,7 +30,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly TriggerTracker _triggers;
     readonly PhysicsEvents _events = new();
     readonly PhysicsQueries _queries;
-    readonly HashSet<ulong> _removedShapes = [];
+    readonly HashSet<ulong> _removedShapes = new(Room);
     int _stepIndex;
     bool _disposed;
 
@@ -127,8 +131,17 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>The solid colliders that touch or overlap the sphere, on the layers in the mask.</summary>
     public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = ~0)
     {
+        var found = new List<Collider>();
+        OverlapSphere(center, radius, found, layerMask);
+        return found;
+    }
+
+    /// <summary>The solid colliders that touch or overlap the sphere, on the layers in the mask, into
+    /// <paramref name="found"/> (cleared first): a caller that keeps its list makes no garbage.</summary>
+    public void OverlapSphere(Vector3 center, float radius, List<Collider> found, int layerMask = ~0)
+    {
         Prepare();
-        return _queries.OverlapSphere(_frame.Origin, center, radius, layerMask);
+        _queries.OverlapSphere(_frame.Origin, center, radius, layerMask, found);
     }
 
     // ---- for the components ----

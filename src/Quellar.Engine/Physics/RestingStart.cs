@@ -19,9 +19,9 @@ internal sealed class RestingStart(World world)
     const float Gap = 0.02f;     // how far below a body the top of its support may be, and above
     const float Inset = 0.05f;   // of the footprint, so a neighbour touching its side does not count as support
 
-    readonly List<PhysicsBody> _pending = [];
-    readonly List<IDynamicTreeProxy> _found = [];
-    readonly HashSet<PhysicsBody> _resting = [];
+    readonly List<PhysicsBody> _pending = new(PhysicsWorld.Room);
+    readonly List<IDynamicTreeProxy> _found = new(PhysicsWorld.Room);
+    readonly HashSet<PhysicsBody> _resting = new(PhysicsWorld.Room);
 
     public void Add(PhysicsBody body) => _pending.Add(body);
 

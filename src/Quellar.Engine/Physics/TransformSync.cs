@@ -19,12 +19,12 @@ internal sealed class TransformSync(World world, int substeps)
     const float TeleportDistance = 2f;   // a jump this long in one step is a placement, not a motion
     const float RestBeforeStatic = 0.5f; // seconds a kinematic body stands still before it turns static again
 
-    readonly List<PhysicsBody> _carried = [];
-    readonly List<PhysicsBody> _driven = [];
-    readonly List<PhysicsBody> _snapped = [];
-    readonly List<PhysicsBody> _written = [];
-    readonly List<PhysicsBody> _sorted = [];
-    readonly List<long> _order = [];
+    readonly List<PhysicsBody> _carried = new(PhysicsWorld.Room);
+    readonly List<PhysicsBody> _driven = new(PhysicsWorld.Room);
+    readonly List<PhysicsBody> _snapped = new(PhysicsWorld.Room);
+    readonly List<PhysicsBody> _written = new(PhysicsWorld.Room);
+    readonly List<PhysicsBody> _sorted = new(PhysicsWorld.Room);
+    readonly List<long> _order = new(PhysicsWorld.Room);
 
     public void BeforeStep(IReadOnlyList<PhysicsBody> bodies, Vector3 origin, bool frameMoved, Scenes.Transform? slidingRoot, float dt, Vector3 gravity)
     {

@@ -12,10 +12,10 @@ namespace Quellar.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker : IBroadPhaseFilter
 {
-    Dictionary<(ulong, ulong), (ShapeSlot Trigger, ShapeSlot Other)> _now = [];
-    Dictionary<(ulong, ulong), (ShapeSlot Trigger, ShapeSlot Other)> _before = [];
+    Dictionary<(ulong, ulong), (ShapeSlot Trigger, ShapeSlot Other)> _now = new(PhysicsWorld.Room);
+    Dictionary<(ulong, ulong), (ShapeSlot Trigger, ShapeSlot Other)> _before = new(PhysicsWorld.Room);
     readonly PhysicsEvents _events;
-    readonly List<(ulong, ulong)> _gone = [];
+    readonly List<(ulong, ulong)> _gone = new(PhysicsWorld.Room);
 
     public TriggerTracker(PhysicsEvents events) => _events = events;
 

@@ -279,11 +279,68 @@ public sealed class ObjectRegistry
     public GameObject RequireWithTag(string tag) => FindWithTag(tag) ?? throw MissingObjectException.Tagged(tag, Active);
 
     /// <summary>Every active object tagged <paramref name="tag"/>.</summary>
-    public List<GameObject> FindAllWithTag(string tag) => AllActive().Where(o => o.Tag == tag).ToList();
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        FindAllWithTag(tag, found);
+        return found;
+    }
+
+    /// <summary>Every active object tagged <paramref name="tag"/>, in the order of <see cref="AllActive"/>, into
+    /// <paramref name="found"/> (cleared first): a caller that keeps its list makes no garbage.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> found)
+    {
+        found.Clear();
+        TaggedBelow(Active, tag, found);
+        TaggedBelow(Persistent, tag, found);
+
+        static void TaggedBelow(Scene scene, string tag, List<GameObject> found)
+        {
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++) Below(roots[i], tag, found);
+        }
+
+        static void Below(GameObject o, string tag, List<GameObject> found)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+            if (o.Tag == tag) found.Add(o);
+            var t = o.Transform;
+            for (int i = 0; i < t.ChildCount; i++) Below(t.GetChild(i).GameObject, tag, found);
+        }
+    }
 
     /// <summary>Every <typeparamref name="T"/> on an active object.</summary>
-    public List<T> FindAllOfType<T>() where T : class =>
-        AllActive().SelectMany(o => o.Components.OfType<T>()).ToList();
+    public List<T> FindAllOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        FindAllOfType(found);
+        return found;
+    }
+
+    /// <summary>Every <typeparamref name="T"/> on an active object, in the order of <see cref="AllActive"/>, into
+    /// <paramref name="found"/> (cleared first): a caller that keeps its list makes no garbage.</summary>
+    public void FindAllOfType<T>(List<T> found) where T : class
+    {
+        found.Clear();
+        OfTypeBelow(Active, found);
+        OfTypeBelow(Persistent, found);
+
+        static void OfTypeBelow(Scene scene, List<T> found)
+        {
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++) Below(roots[i], found);
+        }
+
+        static void Below(GameObject o, List<T> found)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T match) found.Add(match);
+            var t = o.Transform;
+            for (int i = 0; i < t.ChildCount; i++) Below(t.GetChild(i).GameObject, found);
+        }
+    }
 
     /// <summary>The first <typeparamref name="T"/> on an active object, or null.</summary>
     public T? FindOfType<T>() where T : class => FirstOfType<T>(Active) ?? FirstOfType<T>(Persistent);

@@ -39,16 +39,15 @@ public sealed class Sequence
         LastStepFrame = clock.FrameCount;
         if (IsDone) return;
         if (!_steps.MoveNext()) { IsDone = true; return; }
-        switch (_steps.Current)
+        if (_steps.Current is { } wait)
         {
-            case null:
-                _realTime = false;
-                _resumeAt = double.NegativeInfinity;
-                break;
-            case var wait:
-                _realTime = wait.RealTime;
-                _resumeAt = (wait.RealTime ? clock.UnscaledTime : clock.Time) + wait.Seconds;
-                break;
+            _realTime = wait.RealTime;
+            _resumeAt = (wait.RealTime ? clock.UnscaledTime : clock.Time) + wait.Seconds;
+        }
+        else
+        {
+            _realTime = false;
+            _resumeAt = double.NegativeInfinity;
         }
     }
 }

@@ -1,7 +1,8 @@
 namespace Quellar.Engine.Timing;
 
-/// <summary>What a timed sequence waits for before its next step. Yield <c>null</c> to wait one frame.</summary>
-public sealed class Wait
+/// <summary>What a timed sequence waits for before its next step. Yield <c>null</c> to wait one frame. A value, so a
+/// sequence that waits at every step makes no garbage.</summary>
+public readonly struct Wait
 {
     Wait(double seconds, bool realTime) { Seconds = seconds; RealTime = realTime; }
 

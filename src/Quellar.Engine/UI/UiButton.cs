@@ -34,6 +34,7 @@ public sealed class UiButton : Component
         if (!Interactable || !IsActiveAndEnabled) return;
         Game.Trace.Emit("ui_click", ("object", GameObject.Name));
         foreach (var call in OnClick) call.Invoke();
-        foreach (var listener in _listeners.ToArray()) listener();
+        // Listeners are only ever added: those there now are the first ones, whatever a click adds.
+        for (int i = 0, n = _listeners.Count; i < n; i++) _listeners[i]();
     }
 }

@@ -27,11 +27,13 @@ internal struct ConfettiPiece
 /// </summary>
 public sealed class UiConfetti : Component, IUpdate
 {
-    ConfettiPiece[] _pieces = [];
+    // Sized with the limit (a load), so the shower, at a game event, allocates nothing.
+    ConfettiPiece[] _pieces = new ConfettiPiece[400];
+    int _maxPieces = 400;
     int _count;
     float _rainLeft, _rainDebt;
     bool _wasShown;
-    GameRandom? _random;
+    readonly GameRandom _random = new(0x5eed);
 
     /// <summary>The strip colours, picked at random.</summary>
     public List<Color> Colors { get; set; } = [new(1f, 0.82f, 0.25f), new(0.18f, 0.9f, 0.65f), new(1f, 0.36f, 0.48f), new(0.3f, 0.64f, 1f), new(0.7f, 0.42f, 1f)];
@@ -56,7 +58,16 @@ public sealed class UiConfetti : Component, IUpdate
     /// <summary>Plays by itself each time its canvas groups make it visible.</summary>
     public bool PlayOnShow { get; set; } = true;
     /// <summary>At most this many strips at once.</summary>
-    public int MaxPieces { get; set; } = 400;
+    public int MaxPieces
+    {
+        get => _maxPieces;
+        set
+        {
+            _maxPieces = value;
+            if (_pieces.Length < value) Array.Resize(ref _pieces, value);
+            else if (_count == 0 && _pieces.Length != value) _pieces = new ConfettiPiece[Math.Max(0, value)];
+        }
+    }
 
     internal int Count => _count;
     internal ReadOnlySpan<ConfettiPiece> Pieces => _pieces.AsSpan(0, _count);
@@ -140,5 +151,5 @@ public sealed class UiConfetti : Component, IUpdate
         };
     }
 
-    GameRandom Random => _random ??= new GameRandom(0x5eed);
+    GameRandom Random => _random;
 }

@@ -21,7 +21,7 @@ public sealed class UiFlight : Component, IUpdate
 {
     FlyingSprite[] _sprites = new FlyingSprite[64];
     int _count;
-    GameRandom? _random;
+    readonly GameRandom _random = new(0xc017);
 
     /// <summary>The sprite colour.</summary>
     public Color Color { get; set; } = new(1f, 0.81f, 0.23f);
@@ -49,7 +49,7 @@ public sealed class UiFlight : Component, IUpdate
     /// </summary>
     public void Launch(Vector2 from, Vector2 to, int count, float scale, float stagger = 0.04f, float delay = 0f)
     {
-        var r = _random ??= new GameRandom(0xc017);
+        var r = _random;
         for (int i = 0; i < count; i++)
         {
             if (_count == _sprites.Length) Array.Resize(ref _sprites, _sprites.Length * 2);

@@ -2,6 +2,7 @@ using Quellar.Engine.Animation;
 using Quellar.Engine.Physics;
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Runtime;
+using Quellar.Engine.Scenes;
 
 namespace Quellar.Game.Level;
 
@@ -17,6 +18,8 @@ public sealed class ChestTaps(GameRuntime game, Animator panel, Animator[] boxes
         for (int i = 1; i <= 11; i++) table[$"Chest_Frame_{i}"] = (i, $"chest_{i}");
         return table;
     }
+
+    readonly List<GameObject> _frames = [];
 
     public IReadOnlyList<Animator> Boxes => boxes;
 
@@ -39,8 +42,13 @@ public sealed class ChestTaps(GameRuntime game, Animator panel, Animator[] boxes
     /// <summary>Switches the box colliders of every active frame.</summary>
     public void SetFramesEnabled(bool enabled)
     {
-        foreach (var frame in game.Objects.FindAllWithTag("frame"))
-            foreach (var collider in frame.GetComponents<BoxCollider>())
-                collider.Enabled = enabled;
+        game.Objects.FindAllWithTag("frame", _frames);
+        foreach (var frame in _frames)
+        {
+            var components = frame.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is BoxCollider collider) collider.Enabled = enabled;
+        }
+        _frames.Clear();
     }
 }

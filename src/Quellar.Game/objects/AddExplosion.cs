@@ -14,10 +14,13 @@ public sealed class AddExplosion : Behaviour, IOnEnable
     public float radius = 5f;
     public float power = 10f;
 
+    readonly List<Collider> _caught = [];
+
     public void OnEnable()
     {
         var p = Transform.Position;
-        foreach (var c in Game.Physics.OverlapSphere(p, radius))
+        Game.Physics.OverlapSphere(p, radius, _caught);
+        foreach (var c in _caught)
         {
             // Only a body on the collider's own object; a collider on a child of a body is skipped.
             if (c.GameObject.GetComponent<Rigidbody>() is not { } body) continue;

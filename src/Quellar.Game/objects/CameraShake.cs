@@ -22,6 +22,8 @@ public sealed class CameraShake : Behaviour, IStart, IUpdate
     public bool isPlaying;
     public bool canUpdate;
 
+    readonly List<CameraShake> _all = [];
+
     public static CameraShake? CameraShakecs { get => Shared.Get<CameraShake>(); set => Shared.Set(value); }
 
     public void Start() => CameraShakecs = this;
@@ -30,7 +32,9 @@ public sealed class CameraShake : Behaviour, IStart, IUpdate
     public void allow_to_shake()
     {
         isPlaying = true;
-        foreach (var other in Game.Objects.FindAllOfType<CameraShake>()) other.canUpdate = false;
+        Game.Objects.FindAllOfType(_all);
+        foreach (var other in _all) other.canUpdate = false;
+        _all.Clear();
         canUpdate = true;
     }
 

@@ -28,6 +28,7 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
     GameObject? level;
     readonly List<GameObject> againstcoloredblocks = [];
     readonly List<GameObject> coloredblocks = [];
+    List<ParticleSystem> _burstSystems = [];
     bool CloseTheGate;
     public bool JustChangeColor;
     bool newcolor;
@@ -40,6 +41,11 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
     ];
     static readonly Color Grey = new(0.54f, 0.58f, 0.54f);
 
+    // The gate's debug line for each wall colour and ball colour it can meet, made before play: the pass through
+    // the gate makes no text. A pair met only there (content that painted the wall itself) is formatted then.
+    static readonly Dictionary<(Color Wall, Color Ball), string> Lines = [];
+    static readonly Lock LinesLock = new();
+
     public GateOfColor() => DeclareRoutine(nameof(change_wall_color), change_wall_color);
 
     public void Start()
@@ -50,6 +56,15 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
         FixedColors.CopyTo(gate_color, 0);
         JustChangeColor = true;
         InvokeRepeating(nameof(change_wall_color), 1f, 2f);
+        if (burst is not null) _burstSystems = burst.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        var ballColour = Player?.GetComponent<MeshRenderer>()?.Material.Color;
+        lock (LinesLock)
+            foreach (var wallColour in wall is null ? gate_color : [.. gate_color, wall.Material.Color])
+            {
+                foreach (var c in FixedColors) Prepare(wallColour, c);
+                Prepare(wallColour, Grey);
+                if (ballColour is { } b) Prepare(wallColour, b);
+            }
         if (level is null || Player is null) return;
         foreach (var child in level.Children)
         {
@@ -85,7 +100,7 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
         }
 
         // One line per block, all alike (the ball keeps its colour until the loop is done): built once.
-        string line = $"{Text(wallColor)} *** {Text(ball.Material.Color)}";
+        string line = Line(wallColor, ball.Material.Color);
         foreach (var block in coloredblocks)
         {
             Game.Debug.Log(line);
@@ -113,8 +128,7 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
     /// colour (a dark colour would add nothing), blended ones in the colour itself.</summary>
     void Burst(Color colour, System.Numerics.Vector3 at)
     {
-        if (burst is null) return;
-        foreach (var fx in burst.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        foreach (var fx in _burstSystems)
         {
             fx.StartColorGradient = null;
             fx.StartColor = fx.Additive ? Color.Lerp(colour, Color.White, 0.35f) : colour;
@@ -129,6 +143,18 @@ public sealed class GateOfColor : Behaviour, IStart, ITriggerEnter
         r.Material.Color = color;
         r.Material.SetColor(EmissionColor, emission);
     }
+
+    static void Prepare(Color wall, Color ball)
+    {
+        if (!Lines.ContainsKey((wall, ball))) Lines[(wall, ball)] = Format(wall, ball);
+    }
+
+    static string Line(Color wall, Color ball)
+    {
+        lock (LinesLock) return Lines.TryGetValue((wall, ball), out var line) ? line : Format(wall, ball);
+    }
+
+    static string Format(Color wall, Color ball) => $"{Text(wall)} *** {Text(ball)}";
 
     static string Text(Color c) => string.Create(CultureInfo.InvariantCulture, $"RGBA({c.R:F3}, {c.G:F3}, {c.B:F3}, {c.A:F3})");
 }
