@@ -502,8 +502,9 @@ blast_fx = {"name": "BlastFx", "components": [{"type": "BlastEffects"}],
                    drag=3, gravity=-0.3, radius=0.4, startColor="#ff8a2a"),
         blast_part("Sparks", burst=80, maxParticles=80, look="Streak", startSpeed=[8, 20], startLifetime=[0.4, 0.9], startSize=[0.1, 0.2],
                    endSize=0.4, gravity=1, drag=1.2, streakLength=0.06, startColor="#ffd27a"),
-        blast_part("Smoke", burst=16, maxParticles=16, additive=False, startSpeed=[1, 3.5], startLifetime=[0.9, 1.6], startSize=[1.4, 2.4],
-                   endSize=2.2, drag=1.5, gravity=-0.15, radius=0.6, startColor="#6a6478a0"),
+        # Smoke starts above the road (the ground fade would swallow puffs born on it) and hangs on after the fire.
+        blast_part("Smoke", y=0.9, burst=16, maxParticles=16, additive=False, startSpeed=[1, 3.5], startLifetime=[1.5, 2.4], startSize=[1.4, 2.4],
+                   endSize=2.6, drag=1.8, gravity=-0.2, radius=0.6, startColor="#6a6478a0"),
         {"name": "Debris", "components": [{"type": "DebrisChunks", "ground": 0}], "children": debris},
     ]}
 

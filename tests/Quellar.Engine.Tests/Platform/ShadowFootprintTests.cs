@@ -18,8 +18,11 @@ public sealed class ShadowFootprintTests
     [InlineData(MeshShape.Sphere, 2, 1, 1, 30, 0, 0, Math.PI / 2, true)]
     [InlineData(MeshShape.Cylinder, 1, 1, 1, 10, 0, 0, Math.PI / 4, true)]  // a coin on its face
     [InlineData(MeshShape.Cylinder, 1, 3, 1, 0, 0, 90, 3.0, false)]         // a log lying across
+    // A coin on its edge, leaning back: its drop is an oval whose flanks bulge a little past the ellipse that
+    // touches its four sides, far less than the shadow's soft edge (a rectangle would put dark corners beside it).
+    [InlineData(MeshShape.Cylinder, 0.84, 0.16, 0.84, 0, 118, 0, double.NaN, true, 0.08f)]
     public void The_outline_is_the_mesh_dropped_onto_the_ground(MeshShape shape, float sx, float sy, float sz,
-        float yaw, float pitch, float roll, double area, bool round)
+        float yaw, float pitch, float roll, double area, bool round, float bulge = 0)
     {
         var engine = Matrix4x4.CreateScale(sx, sy, sz)
                      * Matrix4x4.CreateFromYawPitchRoll(Rad(yaw), Rad(pitch), Rad(roll))
@@ -35,7 +38,7 @@ public sealed class ShadowFootprintTests
             var p = Vector3.Transform(new Vector3(positions[i], positions[i + 1], positions[i + 2]), gl);
             var d = new Vector2(p.X, p.Z) - f.Centre;
             float along = Vector2.Dot(d, f.Axis), across = Vector2.Dot(d, f.Across);
-            if (round) Assert.True(Sq(along / f.HalfAlong) + Sq(across / f.HalfAcross) <= 1.001f, $"vertex {i / 3} outside the ellipse");
+            if (round) Assert.True(MathF.Sqrt(Sq(along / f.HalfAlong) + Sq(across / f.HalfAcross)) <= 1.0005f + bulge, $"vertex {i / 3} outside the ellipse");
             else Assert.True(MathF.Abs(along) <= f.HalfAlong + 1e-3f && MathF.Abs(across) <= f.HalfAcross + 1e-3f, $"vertex {i / 3} outside");
             reachAlong = MathF.Max(reachAlong, MathF.Abs(along));
             reachAcross = MathF.Max(reachAcross, MathF.Abs(across));
