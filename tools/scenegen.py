@@ -383,9 +383,10 @@ chest_children = [
         *rounded("Board", [0, 0, 0], 5.6, 5.5, 0.2, BOARD_R, BOARD, BOARD_GLOW, body=False),
         # Under the counters, what to do: the board would otherwise end the screen's picture halfway down.
         {"name": "Hint", "position": [0, -3.3, -0.05], "components": [{"type": "Text3D", "text": "点击宝箱，领取金币", "height": 0.36, "color": "#c9c3ffdd"}]},
-        mesh("TitlePlate", [0, 2.32, -0.11], [1.9, 0.66, 0.04], "#352a5a", "#140c28"),
+        # The plates round their corners like the board they sit on.
+        *rounded("TitlePlate", [0, 2.32, -0.11], 1.9, 0.66, 0.04, 0.2, "#352a5a", "#140c28"),
         {"name": "Title", "position": [0, 2.32, -0.15], "components": [{"type": "Text3D", "text": "宝箱", "height": 0.52}]},
-        mesh("CounterPlate", [0, -2.42, -0.11], [4.4, 0.56, 0.04], "#1a1430", "#0a0614"),
+        *rounded("CounterPlate", [0, -2.42, -0.11], 4.4, 0.56, 0.04, 0.24, "#1a1430", "#0a0614"),
         mesh("CoinIcon", [-1.95, -2.4, -0.16], [0.42, 0.06, 0.42], GOLD, "#8a6010", "Cylinder", rotation=[90, 0, 0], gloss=0.8),
         {"name": "Coins", "position": [-1.05, -2.42, -0.15], "components": [{"type": "Text3D", "text": "0", "height": 0.42, "color": "#ffd23f"}]},
         mesh("KeyBow", [0.75, -2.4, -0.16], [0.3, 0.06, 0.3], "#8fdcff", "#1f5f80", "Cylinder", rotation=[90, 0, 0]),
@@ -432,7 +433,8 @@ for i in range(11):
                 {"name": "Glow", "active": False, "position": [0, 0.4, 0], "components": [{"type": "ParticleSystem", "burst": 40, "emissionRate": 0, "looping": False,
                     "duration": 0.6, "startLifetime": [0.3, 0.6], "startSpeed": [2.5, 5], "startSize": [0.05, 0.09], "endSize": 0.3, "drag": 2,
                     "look": "Streak", "streakLength": 0.05, "startColor": "#fff2b0", "radius": 0.2}]},
-                {"name": "Gold", "active": False, "position": [0, 0.35, 0], "rotation": [-90, 0, 0], "components": [{"type": "ParticleSystem", "burst": 26,
+                # Thrown up and out towards the viewer: up the board's face, gravity soon pulls them in behind it.
+                {"name": "Gold", "active": False, "position": [0, 0.35, 0], "rotation": [-125, 0, 0], "components": [{"type": "ParticleSystem", "burst": 26,
                     "emissionRate": 0, "looping": False, "duration": 0.6, "shape": "Cone", "coneAngle": 35, "radius": 0.2, "startLifetime": [0.6, 1.0],
                     "startSpeed": [2.5, 4.5], "startSize": [0.2, 0.3], "endSize": 0.9, "gravity": 1.1, "look": "Coin", "spin": [200, 600],
                     "additive": False, "startColorGradient": [[0, "#ffffff"], [1, "#fff0c0"]], "randomFromGradient": True}]},

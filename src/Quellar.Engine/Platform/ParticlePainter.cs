@@ -8,11 +8,11 @@ namespace Quellar.Engine.Platform;
 /// <summary>
 /// Draws particle systems as camera-facing quads: soft sprites, streaks stretched along their motion (the soft
 /// sprite drawn long) and hard shards that spin and tumble. Alpha-blended systems go back to front, then additive
-/// ones (order does not matter when adding light). Particles shrink towards EndSize and fade out over their life;
-/// a system may skip the depth test, so that a flash is never cut by the surface it bursts on. Depth-tested ones
-/// fade out as they reach the ground, over about half their size: a big puff that sinks into the road would
-/// otherwise end in a hard straight seam along it. Call inside the 3-D pass, after the billboards have been faced
-/// to the camera.
+/// ones (order does not matter when adding light). Particles shrink towards EndSize and fade out over their life
+/// (shards and coins late in it); a system may skip the depth test, so that a flash is never cut by the surface it
+/// bursts on. Depth-tested ones fade out as they reach the ground, over about half their size: a big puff that
+/// sinks into the road would otherwise end in a hard straight seam along it. Call inside the 3-D pass, after the
+/// billboards have been faced to the camera.
 /// </summary>
 internal sealed class ParticlePainter : IDisposable
 {
@@ -125,7 +125,8 @@ internal sealed class ParticlePainter : IDisposable
             float t = p.Life > 0 ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
             float size = p.Size * (1f + (endSize - 1f) * t);
             var centre = GlSpace.Point(origin + p.Position);
-            var colour = p.Color.ToRaylib(1f - t);
+            // Hard pieces (shards, coins) stay solid most of their flight: faded early, gold reads as bronze.
+            var colour = p.Color.ToRaylib(look is ParticleLook.Shard or ParticleLook.Coin ? 1f - t * t : 1f - t);
             switch (look)
             {
                 case ParticleLook.Streak: Streak(centre, GlSpace.Point(p.Velocity) * system.StreakLength, size, colour); break;
