@@ -31,16 +31,24 @@ public static class WindowProcesses
         {
             foreach (string kind in (ReadOnlySpan<string>)[Game, Bare])
             {
-                var (ms, peak) = Child(kind, level, i == 0 ? MemoryFrames : 1);
-                starts[kind].Add(ms);
-                if (peak is { } mb) peaks[kind] = mb;
+                try
+                {
+                    var (ms, peak) = Child(kind, level, i == 0 ? MemoryFrames : 1);
+                    starts[kind].Add(ms);
+                    if (peak is { } mb) peaks[kind] = mb;
+                }
+                catch (InvalidOperationException e)
+                {
+                    // Its figures stay null; the rest of the bench still counts.
+                    log.WriteLine($"bench: {e.Message}");
+                }
             }
         }
         log.WriteLine($"bench: {Starts} cold starts of each window process; the first of each ran {MemoryFrames} frames for its memory");
-        figures.Set("cold_start_ms", starts[Game].Median);
-        figures.Set("bare_cold_start_ms", starts[Bare].Median);
-        figures.Set("window_peak_memory_mb", peaks[Game]);
-        figures.Set("bare_window_peak_memory_mb", peaks[Bare]);
+        if (starts[Game].Count > 0) figures.Set("cold_start_ms", starts[Game].Median);
+        if (starts[Bare].Count > 0) figures.Set("bare_cold_start_ms", starts[Bare].Median);
+        if (peaks.TryGetValue(Game, out double game)) figures.Set("window_peak_memory_mb", game);
+        if (peaks.TryGetValue(Bare, out double bare)) figures.Set("bare_window_peak_memory_mb", bare);
     }
 
     /// <summary>One child: the milliseconds to its first frame, and its peak memory when it printed one.</summary>
