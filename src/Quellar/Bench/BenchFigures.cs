@@ -5,7 +5,7 @@ namespace Quellar.Bench;
 /// <summary>The bench's figures by name, printed as a table or as one JSON object (null: not measured here).</summary>
 public sealed class BenchFigures
 {
-    /// <summary>Measured only in a window; null without a display.</summary>
+    /// <summary>Measured only in a window; null without a display (the 1080x1920 ones also with --size).</summary>
     public static readonly string[] WindowNames =
     [
         "window_frame_ms_median", "window_frame_ms_p99", "window_render_scale",
@@ -31,7 +31,7 @@ public sealed class BenchFigures
     public void WriteTable(TextWriter output)
     {
         foreach (var (k, v) in _figures)
-            output.WriteLine($"{k,-32} {(v is { } x ? x.ToString("0.###", CultureInfo.InvariantCulture) : "n/a (no display)")}");
+            output.WriteLine($"{k,-32} {(v is { } x ? x.ToString("0.###", CultureInfo.InvariantCulture) : "n/a (not measured here)")}");
     }
 
     public string ToJson() =>

@@ -7,27 +7,28 @@ namespace Quellar.Bench;
 /// <summary>
 /// The heaviest level played by the autopilot in a window of the asked size on the fixed 1/60 s clock, with no frame
 /// limiter and no vsync, the desktop host and its banner on screen; each game frame is timed from the game's update
-/// to the swap. Rounds of frames take turns in the same window and the same play: the game as a player sees it, and
-/// between two of its rounds one of the others, the kind furthest behind its share: the fair floor
-/// (<see cref="FairFloor"/>) and the bare loop (<see cref="BareMeshLoop"/>) drawing what the game frame before them
-/// showed; for the parts, the game with one part switched off, the floor's meshes alone beside the bare loop in the
-/// same round (the lit shader against a plain one), and empty frames (clear and present). A part's cost is the median
-/// over its rounds of how much faster each ran than the game's rounds on either side of it, so neither a stretch of
-/// the level heavier than the rest nor a change in the machine's load weighs on one side alone.
+/// to the swap. Rounds of 20 frames take turns in the same window and the same play, the kind furthest behind its
+/// share next: the game as a player sees it; the fair floor (<see cref="FairFloor"/>) and the bare loop
+/// (<see cref="BareMeshLoop"/>) drawing what the game frame before them showed; for the parts, the game with one part
+/// switched off, the floor's meshes alone beside the bare loop in the same round (the lit shader against a plain
+/// one), and empty frames (clear and present). A part's cost is the median over its rounds of how much faster each
+/// ran than the game's rounds on either side of it, so neither a stretch of the level heavier than the rest nor a
+/// change in the machine's load weighs on one side alone.
 /// </summary>
 public static class WindowBench
 {
-    const int Round = 60, WarmUpFrames = 120;
+    // Short rounds, so the game's rounds on either side of another see nearly the same stretch of play and load.
+    const int Round = 20, WarmUpFrames = 120;
     /// <summary>A round with fewer frames of a run than this (one that ended in it) gives no median to compare.</summary>
     const int ComparableFrames = Round / 2;
 
     enum Kind { Game, Floor, Bare, NoGlow, NoShadows, NoUi, NoParticles, LitMeshes, Empty }
 
-    /// <summary>Frames timed per kind: the game's most, for its p99; the floors' enough for theirs; six rounds for a part.</summary>
+    /// <summary>Frames timed per kind: the game's most, for its p99; the floors' enough for theirs; two dozen rounds for a part.</summary>
     static readonly (Kind Kind, int Frames)[] WithParts =
     [
-        (Kind.Game, 1800), (Kind.Floor, 900), (Kind.Bare, 900), (Kind.NoGlow, 360), (Kind.NoShadows, 360), (Kind.NoUi, 360),
-        (Kind.NoParticles, 360), (Kind.LitMeshes, 360), (Kind.Empty, 360),
+        (Kind.Game, 1800), (Kind.Floor, 900), (Kind.Bare, 900), (Kind.NoGlow, 480), (Kind.NoShadows, 480), (Kind.NoUi, 480),
+        (Kind.NoParticles, 480), (Kind.LitMeshes, 480), (Kind.Empty, 360),
     ];
 
     static readonly (Kind Kind, int Frames)[] FrameOnly = [(Kind.Game, 1200), (Kind.Floor, 600)];
@@ -63,14 +64,15 @@ public static class WindowBench
 
         public Measuring Run()
         {
-            // Every other round is the game's, so each of the others lies between two game rounds to compare with.
+            // A round with a part switched off always lies between two of the game's, to compare with.
             var previous = Kind.Empty;
             double lastGame = double.NaN;
             (Kind Kind, double Ms, double Before)? waiting = null;
             for (int rounds = 0; rounds < 4 * plan.Sum(p => p.Frames) / Round; rounds++)
             {
                 if (waiting is null && plan.All(p => _samples[p.Kind].Count >= p.Frames)) break;
-                var kind = previous == Kind.Game ? plan.MinBy(p => _samples[p.Kind].Count / (double)p.Frames).Kind : Kind.Game;
+                var kind = IsPart(previous) ? Kind.Game
+                    : plan.Where(p => previous == Kind.Game || !IsPart(p.Kind)).MinBy(p => _samples[p.Kind].Count / (double)p.Frames).Kind;
                 bool floors = kind is Kind.Floor or Kind.Bare or Kind.LitMeshes or Kind.Empty;
                 // The floors draw what the game showed last, so only a frame of a run.
                 if (floors && !BenchGame.Running) kind = Kind.Game;
@@ -96,6 +98,8 @@ public static class WindowBench
             }
             return this;
         }
+
+        static bool IsPart(Kind kind) => kind is Kind.NoGlow or Kind.NoShadows or Kind.NoUi or Kind.NoParticles;
 
         void PartRound(Kind kind, Samples into)
         {

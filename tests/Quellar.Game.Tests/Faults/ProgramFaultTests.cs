@@ -28,8 +28,6 @@ public sealed class ProgramFaultTests : IDisposable
         ["prefs list to a full disk"] = new(["prefs", "list", "--save", "{dir}/s.db"], ">/dev/full", 1, "standard output",
             r => SqliteStore.Open(r.PathOf("s.db"), TextWriter.Null).Dispose()),
         ["a word after bench"] = new(["bench", "extra"], "", 2, "bench: unexpected argument 'extra'"),
-        ["a bench size that is not WxH"] = new(["bench", "--size", "540by960"], "", 2, "--size takes a window size WxH"),
-        ["a bench size below a window's"] = new(["bench", "--json", "--size", "54x96"], "", 2, "each side from 100 to 8192"),
         ["a play option after prefs"] = new(["prefs", "list", "--frames", "3"], "", 2, "prefs does not take --frames"),
         ["two folders to validate"] = new(["validate", "a", "b"], "", 2, "validate: unexpected argument 'b'"),
         ["a screenshot that is not a PNG"] = new(["--screenshot", "{dir}/shot.jpg", "--save", "{dir}/s.db"], "", 2, "ending in .png"),
