@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quellar.Engine.Content;
+using Quellar.Game.Progress;
 
 namespace Quellar.Bench;
 
@@ -69,7 +70,8 @@ public static class HeadlessBench
             allocated += bytes;
             gen0 += GC.CollectionCount(0) - g0;
         }
-        log.WriteLine($"bench: timed {frames.Count} frames and {steps.Count} physics steps of runs; {game.Game.Physics.BodyCount} bodies");
+        log.WriteLine($"bench: timed {frames.Count} frames and {steps.Count} physics steps of runs; {game.Game.Physics.BodyCount} bodies; "
+            + $"completed runs: {game.Game.Trace.CountOf("stage_complete")}, the next at level {SavedKeys.LvlNum.Get(game.Game.Store) + 1}");
         figures.Set("headless_frame_ms_median", frames.Median);
         figures.Set("headless_frame_ms_p99", frames.P99);
         figures.Set("physics_step_ms_median", steps.Median);
