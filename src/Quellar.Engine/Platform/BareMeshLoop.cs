@@ -117,6 +117,19 @@ public sealed unsafe class BareMeshLoop : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>A frame with nothing on it, cleared to the captured camera's background: the price of clear and present.</summary>
+    public void DrawEmptyFrame() => Present(_background);
+
+    /// <summary>A frame of the open window cleared to <paramref name="background"/> and shown, nothing drawn.</summary>
+    public static void EmptyFrame(Rendering.Color background) => Present(background.ToRaylib());
+
+    static void Present(Raylib_cs.Color background)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Frees the meshes, the shader and the material.</summary>
     public void Dispose()
     {

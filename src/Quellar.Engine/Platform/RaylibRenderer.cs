@@ -91,6 +91,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Draw the UI over the world; off to measure the world alone.</summary>
     public bool DrawUi { get; set; } = true;
 
+    /// <summary>Draw particles; off to measure the frame without them.</summary>
+    public bool Particles { get; set; } = true;
+
+    /// <summary>The share of the window's size, across, at which the world is drawn.</summary>
+    public float RenderScale { get; private set; } = 1f;
+
     internal RenderStats LastFrame { get; private set; }
 
     /// <summary>Draws <paramref name="game"/>'s frame: background, world, then UI (see the class summary). The first
@@ -218,7 +224,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _texts3D.Draw(_contents.Texts);
         int particles = 0;
         foreach (var s in _contents.Systems) particles += s.ParticleCount;
-        _particles.Draw(_contents.Systems, _frustum, GroundY);
+        if (Particles) _particles.Draw(_contents.Systems, _frustum, GroundY);
         Raylib.EndMode3D();
         return (instanced, particles);
     }

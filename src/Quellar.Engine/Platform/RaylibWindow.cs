@@ -135,6 +135,18 @@ public sealed partial class RaylibWindow : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>Asks for a new size, kept inside the monitor and centred on it (a part off screen might not be drawn);
+    /// the drawing surface follows within a few frames.</summary>
+    public void Resize(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = mw > 0 ? Math.Min(width, mw) : width, h = mh > 0 ? Math.Min(height, mh) : height;
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
+    }
+
     /// <summary>Switches between the window and a borderless window covering its monitor.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 

@@ -1,21 +1,26 @@
+using Quellar.Cli;
+using Quellar.DesktopHost;
 using Quellar.Engine.Content;
 using Quellar.Engine.Runtime;
 using Quellar.Engine.Store;
 using Quellar.Game;
 using Quellar.Game.Level;
 using Quellar.Game.Progress;
+using Quellar.Hosting;
 
 namespace Quellar.Bench;
 
 /// <summary>
 /// The shipped game as the bench plays it: in the headless host, from a fresh store at a chosen level, seeded, with
-/// the autopilot at the controls, booted through the splash and loading scenes into the game scene.
+/// the autopilot at the controls, booted through the splash and loading scenes into the game scene. The desktop
+/// host is attached as in a player's window run, and its channel banner is kept up, so every frame timed carries
+/// the banner a player sees for most of a run.
 /// </summary>
 public sealed class BenchGame : IDisposable
 {
     public const string GameScene = GameDefinition.GameScene;
 
-    BenchGame(ContentLibrary library, int level, bool pilot)
+    BenchGame(ContentLibrary library, int level, bool pilot, bool hold)
     {
         var store = new MemoryStore();
         SavedKeys.LvlNum.Set(store, level);
@@ -27,24 +32,34 @@ public sealed class BenchGame : IDisposable
             Store = store,
             Seed = 1,
         });
+        // Put back as soon as the finished level has moved it on, so the next run plays the same level again.
+        if (hold) Host.Game.Trace.Emitted += (name, _) => { if (name == "stage_complete") SavedKeys.LvlNum.Set(store, level); };
+        _side = HostSide.Attach(new Options(), Host.Game, script: null, TextWriter.Null);
         // Not a frame hook of the host: the bench times the game's frame without the autopilot's decisions.
-        _pilot = pilot ? new Autopilot.Pilot(Host.Game, Host.Input, straight: false) : null;
+        _pilot = pilot ? new Autopilot.Pilot(Host.Game, Host.Input, straight: false, _side.Overlay) : null;
         // The bench runs the game's frames itself and reads its shared instances between them.
         _current = Host.Game.Enter();
         Host.BootInto(GameScene);
     }
 
     readonly Autopilot.Pilot? _pilot;
+    readonly HostSide _side;
     readonly RuntimeScope _current;
 
-    /// <summary>The game at <paramref name="level"/> (0-based), played by the autopilot unless <paramref name="pilot"/> is false.</summary>
-    public static BenchGame Start(ContentLibrary library, int level = 0, bool pilot = true) => new(library, level, pilot);
+    /// <summary>The game at <paramref name="level"/> (0-based), played by the autopilot unless <paramref name="pilot"/> is
+    /// false; with <paramref name="hold"/> every run plays that level, else the game goes on from level to level.</summary>
+    public static BenchGame Start(ContentLibrary library, int level = 0, bool pilot = true, bool hold = true) => new(library, level, pilot, hold);
 
     public HeadlessHost Host { get; }
     public GameRuntime Game => Host.Game;
 
-    /// <summary>Lets the autopilot set the next frame's input; call before each frame of <see cref="Game"/>.</summary>
-    public void BeforeFrame() => _pilot?.BeforeFrame();
+    /// <summary>Lets the autopilot set the next frame's input and puts the banner back when it has gone; call before
+    /// each frame of <see cref="Game"/>.</summary>
+    public void BeforeFrame()
+    {
+        if (!_side.Overlay.Banner.ChannelUp) _side.Overlay.Banner.Show(BannerStrip.Channel, closed: null);
+        _pilot?.BeforeFrame();
+    }
 
     /// <summary>Frames not timed: the autopilot's turn, then the game's frame.</summary>
     public void Step(int frames)

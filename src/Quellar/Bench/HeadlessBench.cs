@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using Quellar.Engine.Content;
+using Quellar.Game.Progress;
 
 namespace Quellar.Bench;
 
 /// <summary>
-/// The bench's figures without a window: the game scene reloaded warm, the frames and physics steps of a minute of
+/// The bench's figures without a window: the game scene reloaded warm on the heaviest level, the frames and physics steps of a minute of
 /// runs on the heaviest level with what they allocate, and the peak memory of ten minutes of autopilot play.
 /// </summary>
 public static class HeadlessBench
@@ -19,18 +20,18 @@ public static class HeadlessBench
     /// </summary>
     public static void PeakMemory(ContentLibrary library, BenchFigures figures, TextWriter log)
     {
-        using var game = BenchGame.Start(library);
+        using var game = BenchGame.Start(library, hold: false);
         game.Step(TenMinutesOfFrames);
         figures.Set("peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
         log.WriteLine($"bench: ten minutes of autopilot play ran {game.Game.Trace.CountOf("run_started")} runs, "
             + $"{game.Game.Trace.CountOf("stage_complete")} completed");
     }
 
-    /// <summary>The game scene loaded again as its buttons load it (the change applies at the end of a frame): each
-    /// figure is the whole frame that applies the load and runs the new scene's start pass.</summary>
-    public static void Reload(ContentLibrary library, BenchFigures figures)
+    /// <summary>The game scene loaded again on <paramref name="level"/> as its buttons load it (the change applies at
+    /// the end of a frame): each figure is the whole frame that applies the load and runs the new scene's start pass.</summary>
+    public static void Reload(ContentLibrary library, int level, BenchFigures figures)
     {
-        using var game = BenchGame.Start(library, pilot: false);
+        using var game = BenchGame.Start(library, level, pilot: false);
         var reloads = new Samples();
         for (int i = 0; i < WarmReloads + TimedReloads; i++)
         {
@@ -42,7 +43,7 @@ public static class HeadlessBench
         figures.Set("scene_reload_ms_warm", reloads.Median);
     }
 
-    /// <summary>The autopilot plays the level from its start; only frames of runs are timed and counted.</summary>
+    /// <summary>The autopilot plays the level again and again; only frames of runs are timed and counted.</summary>
     public static void Frames(ContentLibrary library, int level, BenchFigures figures, TextWriter log)
     {
         using var game = BenchGame.Start(library, level);
@@ -69,7 +70,8 @@ public static class HeadlessBench
             allocated += bytes;
             gen0 += GC.CollectionCount(0) - g0;
         }
-        log.WriteLine($"bench: timed {frames.Count} frames and {steps.Count} physics steps of runs; {game.Game.Physics.BodyCount} bodies");
+        log.WriteLine($"bench: timed {frames.Count} frames and {steps.Count} physics steps of runs; {game.Game.Physics.BodyCount} bodies; "
+            + $"completed runs: {game.Game.Trace.CountOf("stage_complete")}, the next at level {SavedKeys.LvlNum.Get(game.Game.Store) + 1}");
         figures.Set("headless_frame_ms_median", frames.Median);
         figures.Set("headless_frame_ms_p99", frames.P99);
         figures.Set("physics_step_ms_median", steps.Median);

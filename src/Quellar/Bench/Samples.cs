@@ -7,6 +7,9 @@ public sealed class Samples
 
     public int Count => _values.Count;
 
+    /// <summary>The samples in the order they came.</summary>
+    public IReadOnlyList<double> Values => _values;
+
     public void Add(double ms) => _values.Add(ms);
 
     public double Median => Percentile(0.5);

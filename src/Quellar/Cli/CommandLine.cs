@@ -50,7 +50,12 @@ public static class CommandLine
             --record FILE                       write the input of a window run in the --input format (window size on line 1)
           quellar prefs list | get KEY | set KEY VALUE | reset   [--save PATH]
           quellar validate [CONTENT_DIR]
-          quellar bench [--json]
+          quellar bench [--json] [--size WxH]
+                                                frame times, reload time, allocations, memory and cold start on the
+                                                heaviest level; peak_memory_mb is the headless process's, window_peak_memory_mb
+                                                a window game's (a child process, beside a bare raylib window's); the window
+                                                figures (null without a display) at 540x960 and 1080x1920 (window_1080_*),
+                                                or at --size alone
           quellar colour-audit [--json] [--out DIR]      rendered colours of every level and colour state (needs a display)
           quellar levels-report [--json] [--plot FILE.png]
                                                 per level: length, objects, the human-limited player's completions over
@@ -121,6 +126,11 @@ public static class CommandLine
                 case "--input": o.InputPath = Value(args, ref i, a); break;
                 case "--record": o.RecordPath = Value(args, ref i, a); break;
                 case "--json" when o.Command == Command.Bench: o.Json = true; break;
+                case "--size" when o.Command == Command.Bench: o.BenchSize = Size(Value(args, ref i, a)); break;
+                case Bench.WindowProcesses.ChildWord when o.Command == Command.Bench && i + 3 < args.Count:
+                    o.BenchChild = (args[i + 1], (int)Long(args[i + 2], a, 0, int.MaxValue), (int)Long(args[i + 3], a, 1, int.MaxValue));
+                    i += 3;
+                    break;
                 default:
                     if (a.StartsWith('-') && !(o.Command == Command.Prefs && LooksNumeric(a)))
                         throw new UsageException($"unknown option '{Echo.Value(a)}'");
@@ -184,7 +194,7 @@ public static class CommandLine
     {
         [Command.Prefs] = ["--save"],
         [Command.Validate] = [],
-        [Command.Bench] = ["--json"],
+        [Command.Bench] = ["--json", "--size", Bench.WindowProcesses.ChildWord],
     };
 
     /// <summary>An option or a word the command would not read is refused: silently ignoring it hides a mistake.</summary>
@@ -204,6 +214,18 @@ public static class CommandLine
         };
         if (words.Count > most)
             throw new UsageException($"{(o.Command == Command.Prefs ? $"prefs {words[0]}" : name)}: unexpected argument '{words[most]}'");
+    }
+
+    /// <summary>A window size, WxH, each side from 100 to 8192 pixels.</summary>
+    static (int Width, int Height) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192)
+            return (w, h);
+        throw new UsageException($"--size takes a window size WxH (each side from 100 to 8192), not '{Echo.Value(text)}'");
     }
 
     static bool LooksNumeric(string a) => long.TryParse(a, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);

@@ -34,6 +34,10 @@ public sealed class Options
     public string? OutPath { get; set; }
     /// <summary>levels-report's picture of difficulty and completion over the levels.</summary>
     public string? PlotPath { get; set; }
+    /// <summary>bench's window size, when one is asked for instead of the two it measures by default.</summary>
+    public (int Width, int Height)? BenchSize { get; set; }
+    /// <summary>bench's own child runs: a window process (game or bare) on a level (0-based) for some frames.</summary>
+    public (string Kind, int Level, int Frames)? BenchChild { get; set; }
     /// <summary>The words after a subcommand (prefs get KEY, validate DIR).</summary>
     public List<string> Arguments { get; } = [];
 }

@@ -16,7 +16,8 @@ public static class WindowRunner
 {
     const string SizeSetting = "window.size";
 
-    public static int Run(Options options, TextWriter errors)
+    /// <param name="shown">Called once the first frame is on screen (the bench's cold start ends there).</param>
+    public static int Run(Options options, TextWriter errors, Action? shown = null)
     {
         if (options.ScreenshotPath is { } shot) ScreenshotPath.Check(shot);
         // Ctrl-C or a polite kill ends the run as the close button does: screenshot, window size, store closed.
@@ -24,14 +25,14 @@ public static class WindowRunner
         using var closing = new CancellationTokenSource();
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseGently(closing));
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseGently(closing));
-        int code = Play(options, errors, closing.Token, out string? screenshotFault);
+        int code = Play(options, errors, shown, closing.Token, out string? screenshotFault);
         // Said once the window has closed and the store has saved its size.
         if (screenshotFault is null) return code;
         errors.WriteLine($"quellar: {screenshotFault}");
         return 1;
     }
 
-    static int Play(Options options, TextWriter errors, CancellationToken closing, out string? screenshotFault)
+    static int Play(Options options, TextWriter errors, Action? shown, CancellationToken closing, out string? screenshotFault)
     {
         screenshotFault = null;
         // raylib crashes without a display: check first and say so.
@@ -94,6 +95,8 @@ public static class WindowRunner
             renderer.Draw(game);
             if (last && options.ScreenshotPath is { } path) screenshotFault = TrySaveScreenshot(window, path);
             window.EndFrame();
+            shown?.Invoke();
+            shown = null;
             if (last) break;
         }
         return 0;

@@ -90,11 +90,22 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--until takes a whole number from 1 to 2147483647; '0' is out of range", "--until", "vibrate:0")]
     [InlineData("--until: the program never emits 'game_won'", "--until", "game_won")]
     [InlineData("--screenshot takes a picture of the window; it cannot go with --headless", "--screenshot", "a.png", "--headless")]
+    [InlineData("--size takes a window size WxH (each side from 100 to 8192), not '540by960'", "bench", "--size", "540by960")]
+    [InlineData("--size takes a window size WxH (each side from 100 to 8192), not '54x96'", "bench", "--json", "--size", "54x96")]
+    [InlineData("--size takes a window size WxH (each side from 100 to 8192), not '-540x960'", "bench", "--size", "-540x960")]
+    [InlineData("unknown option '--size'", "--headless", "--size", "540x960")]
     public void A_refusal_says_what_is_wrong(string says, params string[] args)
     {
         var e = Assert.Throws<Quellar.Cli.UsageException>(() => Quellar.Cli.CommandLine.Parse(args));
         Assert.StartsWith(says, e.Message);
     }
+
+    [Theory]
+    [InlineData("1080x1920", 1080, 1920)]
+    [InlineData("540X960", 540, 960)]
+    [InlineData("8192x100", 8192, 100)]
+    public void Bench_takes_a_window_size(string size, int width, int height) =>
+        Assert.Equal((width, height), Quellar.Cli.CommandLine.Parse(["bench", "--json", "--size", size]).BenchSize);
 
     [Fact]
     public void Until_knows_every_event_the_sources_emit_and_no_other()
