@@ -262,6 +262,8 @@ public sealed class GameRuntime : IDisposable
         {
             Objects.RunPendingStarts();
             Ui.Layout.Compute(Objects, Screen.Width, Screen.Height);
+            // The new scene's bodies are part of its load, not of the first frame that queries or steps the world.
+            Physics.BuildPending();
         }
         FrameEnded?.Invoke();
     }
