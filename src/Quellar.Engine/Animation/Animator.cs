@@ -33,6 +33,13 @@ public sealed class Animator : Component, IOnEnable, IUpdate
     /// <summary>Plays <see cref="DefaultState"/> the first time the animator is enabled.</summary>
     public void OnEnable()
     {
+        // Room for every target the states name, so the first play of a state (at a game event) grows nothing.
+        if (_targets.Count == 0)
+        {
+            int paths = 0;
+            foreach (var s in States) paths += s.Tracks.Count + s.Events.Count;
+            _targets.EnsureCapacity(paths);
+        }
         if (_current is null && DefaultState.Length > 0) Play(DefaultState);
     }
 

@@ -152,6 +152,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal Vector3 Origin => _frame.Origin;
 
+    /// <summary>Makes the bodies of objects that came alive or changed since the last step or query.</summary>
+    internal void BuildPending() => Prepare();
+
     internal float StepLength => _game.Clock.FixedDeltaTime;
 
     void Prepare()

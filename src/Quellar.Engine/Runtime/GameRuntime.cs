@@ -95,6 +95,7 @@ public sealed class GameRuntime : IDisposable
         Vibration = new Devices.Vibration(Trace);
         Problems = new ProblemLog(Definition.Id);
         Host = new Host.HostLink(Trace, Objects, Definition.Id);
+        Text.NumberText.Prepare();
     }
 
     /// <summary>The game's shared instances in this runtime, one per type; dropped on <see cref="Dispose"/>.</summary>
@@ -262,6 +263,8 @@ public sealed class GameRuntime : IDisposable
         {
             Objects.RunPendingStarts();
             Ui.Layout.Compute(Objects, Screen.Width, Screen.Height);
+            // The new scene's bodies are part of its load, not of the first frame that queries or steps the world.
+            Physics.BuildPending();
         }
         FrameEnded?.Invoke();
     }

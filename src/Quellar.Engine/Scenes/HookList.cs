@@ -26,7 +26,8 @@ internal sealed class HookList<T> where T : class
                 else _items.RemoveAt(i);
                 break;
             }
-        _pending.RemoveAll(p => p.Item1 == owner);
+        for (int i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].Item1 == owner) _pending.RemoveAt(i);
     }
 
     /// <summary>Calls every active hook; while <paramref name="paused"/> only those whose object runs while paused.</summary>

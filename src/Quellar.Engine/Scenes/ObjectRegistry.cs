@@ -181,16 +181,27 @@ public sealed class ObjectRegistry
     {
         while (_pendingStarts.Count > 0)
         {
-            var batch = _pendingStarts.OrderBy(c => c.StartOrder).ThenBy(c => c.Serial).ToArray();
+            // Objects switched on during play start here: the batch is a reused list, sorted in place (order and
+            // serial never tie, so the order is the one a stable sort gives).
+            var batch = _spareStarts.TryPop(out var spare) ? spare : [];
+            batch.AddRange(_pendingStarts);
             _pendingStarts.Clear();
+            batch.Sort(StartFirst);
             foreach (var c in batch)
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue; // re-queued when enabled again
                 c.Started = true;
                 ((IStart)c).Start();
             }
+            batch.Clear();
+            _spareStarts.Push(batch);
         }
     }
+
+    readonly Stack<List<Component>> _spareStarts = [];
+
+    static readonly Comparison<Component> StartFirst = (a, b) =>
+        a.StartOrder != b.StartOrder ? a.StartOrder.CompareTo(b.StartOrder) : a.Serial.CompareTo(b.Serial);
 
     /// <summary>Destroys <paramref name="o"/> and its children at the end of this frame.</summary>
     internal void Destroy(GameObject o)
@@ -203,9 +214,11 @@ public sealed class ObjectRegistry
     {
         while (_pendingDestroy.Count > 0)
         {
-            var batch = _pendingDestroy.ToArray();
+            var batch = RentList();
+            batch.AddRange(_pendingDestroy);
             _pendingDestroy.Clear();
             foreach (var o in batch) DestroyNow(o);
+            ReturnList(batch);
         }
     }
 
@@ -218,9 +231,12 @@ public sealed class ObjectRegistry
         else o.Scene.Roots.Remove(o);
     }
 
-    static void CallDestroyHooks(GameObject o)
+    void CallDestroyHooks(GameObject o)
     {
-        foreach (var child in o.Children.ToArray()) CallDestroyHooks(child);
+        var children = RentList();
+        foreach (var child in o.Children) children.Add(child);
+        foreach (var child in children) CallDestroyHooks(child);
+        ReturnList(children);
         o.IsDestroyed = true;
         foreach (var c in o.Components)
             if (c.Awoken && c is IOnDestroy d) d.OnDestroy();

@@ -6,30 +6,43 @@ namespace Quellar.Engine.Store;
 /// </summary>
 public sealed class MemoryStore : IKeyValueStore
 {
-    private readonly Dictionary<string, object> _entries = new(StringComparer.Ordinal);
+    // Numbers apart from texts, unboxed: the game writes its counters at game events, and a write to a key held
+    // before makes no garbage.
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
 
-    /// <summary>Everything stored so far, by key.</summary>
-    public IReadOnlyDictionary<string, object> Entries => _entries;
+    /// <summary>Everything stored so far, by key (made on each read).</summary>
+    public IReadOnlyDictionary<string, object> Entries
+    {
+        get
+        {
+            var all = new Dictionary<string, object>(StringComparer.Ordinal);
+            foreach (var (key, value) in _ints) all[key] = value;
+            foreach (var (key, value) in _strings) all[key] = value;
+            return all;
+        }
+    }
 
     /// <inheritdoc/>
     public int GetInt(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _entries.TryGetValue(key, out object? value) && value is int number ? number : 0;
+        return _ints.GetValueOrDefault(key);
     }
 
     /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _entries[key] = value;
+        _strings.Remove(key);
+        _ints[key] = value;
     }
 
     /// <inheritdoc/>
     public string GetString(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _entries.TryGetValue(key, out object? value) && value is string text ? text : "";
+        return _strings.GetValueOrDefault(key) ?? "";
     }
 
     /// <inheritdoc/>
@@ -37,6 +50,7 @@ public sealed class MemoryStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        _entries[key] = value;
+        _ints.Remove(key);
+        _strings[key] = value;
     }
 }

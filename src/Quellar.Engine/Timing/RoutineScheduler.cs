@@ -10,24 +10,37 @@ internal sealed class RoutineScheduler(GameClock clock)
 {
     sealed class Entry
     {
-        public required Behaviour Target;
-        public required string Name;
-        public required Action Action;
+        public Behaviour Target = null!;
+        public string Name = "";
+        public Action Action = null!;
         public double Due;
         public double Repeat; // 0: once
         public bool Finished; // ran its last time, or its object went
     }
 
     readonly List<Entry> _entries = [];
+    // Routines are scheduled at game events (a panel closing, a gate's colours): finished entries are reused.
+    readonly Stack<Entry> _spare = [];
 
     public void Schedule(Behaviour target, string name, double delay, double repeat)
     {
         var action = target.GetRoutine(name);
-        _entries.Add(new Entry { Target = target, Name = name, Action = action, Due = clock.Time + Math.Max(0, delay), Repeat = Math.Max(0, repeat) });
+        var e = _spare.TryPop(out var reused) ? reused : new Entry();
+        e.Target = target;
+        e.Name = name;
+        e.Action = action;
+        e.Due = clock.Time + Math.Max(0, delay);
+        e.Repeat = Math.Max(0, repeat);
+        e.Finished = false;
+        _entries.Add(e);
     }
 
-    public bool IsScheduled(Behaviour target, string name) =>
-        _entries.Exists(e => !e.Finished && e.Target == target && e.Name == name);
+    public bool IsScheduled(Behaviour target, string name)
+    {
+        foreach (var e in _entries)
+            if (!e.Finished && e.Target == target && e.Name == name) return true;
+        return false;
+    }
 
     public void RunDue()
     {
@@ -48,8 +61,25 @@ internal sealed class RoutineScheduler(GameClock clock)
             else e.Finished = true;
             e.Action();
         }
-        _entries.RemoveAll(e => e.Finished);
+        Drop(static e => e.Finished);
     }
 
-    public void Sweep() => _entries.RemoveAll(e => e.Finished || e.Target.GameObject.IsDestroyed);
+    public void Sweep() => Drop(static e => e.Finished || e.Target.GameObject.IsDestroyed);
+
+    void Drop(Func<Entry, bool> gone)
+    {
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (gone(e))
+            {
+                e.Target = null!;
+                e.Action = null!;
+                _spare.Push(e);
+            }
+            else _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+    }
 }

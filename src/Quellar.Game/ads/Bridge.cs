@@ -108,6 +108,14 @@ public sealed class Bridge : Behaviour, IAwake
         ac?.Call(method, args);
     }
 
+    // The requests of play (a banner refreshed every few seconds, a panel's patch) take one number: without a
+    // host they box nothing and make no argument array.
+    void Call(string method, int param)
+    {
+        if (ao is null) return;
+        ac?.Call(method, param);
+    }
+
     // ---- entry points for the host's messages ----
 
     public void onAdReady(string msg) { }

@@ -100,7 +100,8 @@ public sealed class OrvaneAdManager : Behaviour, IAwake, IUpdate
     /// <summary>Places one request; returns at once. Unknown request kinds are ignored.</summary>
     public void RequestAd(ShowAdType adType, int param, Action? callBack)
     {
-        if (!Enum.IsDefined(adType) || adType == ShowAdType.showSplashAd) return;
+        // The kinds run from showBanner to closeNativePatch without a gap: a range test, as Enum.IsDefined boxes.
+        if (adType is < ShowAdType.showBanner or > ShowAdType.closeNativePatch || adType == ShowAdType.showSplashAd) return;
         Requested?.Invoke(adType, param);
         var bridge = Bridge;
         switch (adType)

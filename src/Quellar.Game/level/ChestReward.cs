@@ -1,4 +1,5 @@
 using Quellar.Engine.Scenes;
+using Quellar.Engine.Text;
 using Quellar.Engine.UI;
 
 namespace Quellar.Game.Level;
@@ -12,7 +13,7 @@ public sealed class ChestReward(GameObject popup, UiText value)
         popup.SetActive(true);
     }
 
-    public void Count(int left) => value.Text = left.ToString();
+    public void Count(int left) => value.Text = NumberText.Of(left);
 
     public void Hide() => popup.SetActive(false);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellar.Engine.Scenes;
+using Quellar.Engine.Text;
 using Quellar.Engine.UI;
 
 namespace Quellar.Game.Level;
@@ -38,7 +39,7 @@ public sealed class CoinCounter : Behaviour, IStart, IUpdate
         _target = to;
         _counting = coins;
         _perCoin = Math.Max(1, (int)MathF.Ceiling((to - from) / (float)coins));
-        if (Value is not null) Value.Text = from.ToString();
+        if (Value is not null) Value.Text = NumberText.Of(from);
         Launch(start, coins, delay);
     }
 
@@ -57,7 +58,7 @@ public sealed class CoinCounter : Behaviour, IStart, IUpdate
         if (_counting <= 0) return;
         _counting--;
         _shown = _counting == 0 ? _target : Math.Min(_target, _shown + _perCoin);
-        if (Value is not null) Value.Text = _shown.ToString();
+        if (Value is not null) Value.Text = NumberText.Of(_shown);
     }
 
     public void Update()

@@ -1,5 +1,6 @@
 using Quellar.Engine.Rendering;
 using Quellar.Engine.Store;
+using Quellar.Engine.Text;
 using Quellar.Engine.Timing;
 using Quellar.Engine.UI;
 using Quellar.Game.Progress;
@@ -14,7 +15,7 @@ public sealed class CoinLabels(IKeyValueStore store, UiText topBar, UiText shop,
 {
     public void ShowCoins(int coins)
     {
-        string shown = coins.ToString();
+        string shown = NumberText.Of(coins);
         topBar.Text = shown;
         chest.Text = shown;
         shop.Text = shown;
@@ -22,7 +23,7 @@ public sealed class CoinLabels(IKeyValueStore store, UiText topBar, UiText shop,
 
     public void ShowKeys(int held)
     {
-        string shown = held.ToString();
+        string shown = NumberText.Of(held);
         keys.Text = shown;
         chestKeys.Text = shown;
     }

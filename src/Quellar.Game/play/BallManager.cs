@@ -83,6 +83,7 @@ public sealed class BallManager : Behaviour, IStart, ICollisionEnter
         Stage_restart_panel_no = Game.Objects.Require(LostLevel).Require<UiText>();
         playerrb = Require<Rigidbody>();
         _panels = new ResultPanels(restartPanel, Stage_restart_panel_no, StageComplete, Stage_complete_panel_no, Complete_coin, Complete_key);
+        _panels.Expect(SavedKeys.LvlNum.Get(Game.Store) + 1);
         BallManagerClass = this;
         IstageCompleted = false;
     }

@@ -1,4 +1,5 @@
 using Quellar.Engine.Scenes;
+using Quellar.Engine.Text;
 using Quellar.Engine.UI;
 
 namespace Quellar.Game.Play;
@@ -6,11 +7,20 @@ namespace Quellar.Game.Play;
 /// <summary>The two panels a run ends on: the restart panel after a game over, the stage-complete panel with its rewards.</summary>
 public sealed class ResultPanels(GameObject restart, UiText lostLevel, GameObject complete, UiText completeLevel, UiText coins, UiText keys)
 {
+    // The label of the level being played, made at set-up: the panel that ends its run writes no new text.
+    int _labelled = -1;
+    string _label = "";
+
+    /// <summary>Makes the label of level <paramref name="number"/> ahead of the panels that will show it.</summary>
+    public void Expect(int number) => (_labelled, _label) = (number, Label(number));
+
+    string Label(int number) => number == _labelled ? _label : "关卡 " + number;
+
     /// <summary>The restart panel, showing the level's number.</summary>
     public void ShowLost(int number)
     {
         Show(restart);
-        lostLevel.Text = "关卡 " + number;
+        lostLevel.Text = Label(number);
     }
 
     public void HideLost() => Hide(restart);
@@ -18,9 +28,9 @@ public sealed class ResultPanels(GameObject restart, UiText lostLevel, GameObjec
     /// <summary>An ordinary level's rewards: its number, the 50 coins and the keys now held.</summary>
     public void StageRewards(int number, int keysHeld)
     {
-        completeLevel.Text = "关卡 " + number;
+        completeLevel.Text = Label(number);
         coins.Text = "+50";
-        keys.Text = keysHeld.ToString();
+        keys.Text = NumberText.Of(keysHeld);
     }
 
     /// <summary>A bonus level's coins, in their own panel.</summary>
@@ -30,7 +40,7 @@ public sealed class ResultPanels(GameObject restart, UiText lostLevel, GameObjec
     public void BonusRewards(int pushed)
     {
         completeLevel.Text = "";
-        coins.Text = pushed.ToString();
+        coins.Text = NumberText.Of(pushed);
         // No key is paid on a bonus level: its row would show the scene's placeholder. The coin row moves down
         // into the middle of the space the badge and the missing row leave, so the card shows no hole.
         keys.GameObject.Parent?.SetActive(false);
