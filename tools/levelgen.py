@@ -50,7 +50,8 @@ class Level:
         self.items.append(block(x, z, tag, layer, (size, height, size)))
 
     def coin(self, x, z):
-        self.items.append({"template": "coin", "name": f"Coin{z:g}_{x:g}", "position": [fmt(float(x)), 0, fmt(float(z))]})
+        # On the dark bonus road coins are pale gold, apart from the ball's deep gold.
+        self.items.append({"template": "coin-bonus" if self.bonus else "coin", "name": f"Coin{z:g}_{x:g}", "position": [fmt(float(x)), 0, fmt(float(z))]})
 
     def coins_line(self, x0, z0, x1, z1, n):
         for i in range(n):

@@ -40,7 +40,7 @@ public sealed class HostileContentTests
         {
             Text(root, "templates/block.json", "\"name\": \"Block\",", "\"name\": \"Block\", \"children\": [{ \"template\": \"coin\" }],");
             Text(root, "templates/coin.json", "\"name\": \"Coin\",", "\"name\": \"Coin\", \"template\": \"block\",");
-        }, "templates/coin.json:6: field 'template': the template 'block' holds itself (templates/block.json > templates/coin.json > templates/block.json)"),
+        }, $"templates/coin.json:{LineOf("templates/coin.json", "\"name\": \"Coin\",")}: field 'template': the template 'block' holds itself (templates/block.json > templates/coin.json > templates/block.json)"),
         new("an empty levels folder", root => Empty(root, "levels"), "field 'include': 'levels': the folder holds no content files"),
         new("an empty scenes folder", root => Empty(root, "scenes"), "scenes: the folder holds no content files"),
         new("an infinite position", root => Text(root, Level, "[-4.5, 0.5, 8.0]", "[-4.5, 1e400, 8.0]"),
@@ -90,7 +90,7 @@ public sealed class HostileContentTests
             $"{Level}:81: field 'type': there is no component type 'Nope\\n\\x1b[2J{new string('x', 47)}…'"),
     ];
 
-    /// <summary>The 1-based line of the shipped file that holds the text: the game scene is generated, so its lines move.</summary>
+    /// <summary>The 1-based line of the shipped file that holds the text: generated files and commented ones change, so lines move.</summary>
     static int LineOf(string file, string text) =>
         Array.FindIndex(File.ReadAllLines(Path.Combine(RepoRoot.Content, file)), l => l.Contains(text, StringComparison.Ordinal)) + 1;
 
