@@ -83,6 +83,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Bloom round emissive meshes.</summary>
     public bool Glow { get; set; } = true;
 
+    /// <summary>Draw the glow's source and its blur on alternate frames (see <see cref="GlowPass"/>); off, every
+    /// frame is lit by its own glow, as a frame read back to be measured must be.</summary>
+    public bool GlowInTurns { get; set; } = true;
+
     /// <summary>Soft contact shadows under small objects resting near <see cref="GroundY"/>, the ground's height.</summary>
     public bool Shadows { get; set; } = true;
     /// <summary>The height of the ground that contact shadows fall on, in world units.</summary>
@@ -111,7 +115,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             culled = Prepare(camera, width, height);
             // The glow's own buffers are drawn before anything goes on screen: switching away from the window's
             // framebuffer in mid-frame would make a software renderer store and reload all of it.
-            bool glow = Glow && _glow.Render(_camera3D, _opaque, _transparent, width, height, _meshes, _shader, _material);
+            bool glow = Glow && _glow.Render(_camera3D, _opaque, _transparent, width, height, _meshes, _shader, _material, GlowInTurns);
             if (glow) _drawCalls += _glow.DrawCalls;
             LightByGlow(glow, width, height);
         }
