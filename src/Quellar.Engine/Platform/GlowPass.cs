@@ -55,22 +55,32 @@ internal sealed class GlowPass : IDisposable
         uniform vec2 uTexel;
         uniform vec2 uMix;
         out vec4 finalColor;
-        vec3 blur(const int taps, const float sigma) {
-            vec3 sum = vec3(0.0);
-            float total = 0.0;
-            for (int j = 0; j < taps; j++) {
-                float y = float(2 * j - (taps - 1));
-                for (int i = 0; i < taps; i++) {
-                    float x = float(2 * i - (taps - 1));
-                    float w = exp((x * x + y * y) * (-0.5 / (sigma * sigma)));
-                    sum += texture(texture0, fragTexCoord + vec2(x, y) * uTexel).rgb * w;
+        void main() {
+            vec3 near = vec3(0.0), far = vec3(0.0);
+            float total;
+            total = 0.0;
+            for (int j = 0; j < NEAR_TAPS; j++) {
+                float y = float(2 * j - (NEAR_TAPS - 1));
+                for (int i = 0; i < NEAR_TAPS; i++) {
+                    float x = float(2 * i - (NEAR_TAPS - 1));
+                    float w = exp((x * x + y * y) * (-0.5 / (NEAR_SIGMA * NEAR_SIGMA)));
+                    near += texture(texture0, fragTexCoord + vec2(x, y) * uTexel).rgb * w;
                     total += w;
                 }
             }
-            return sum / total;
-        }
-        void main() {
-            finalColor = vec4(blur(NEAR_TAPS, NEAR_SIGMA) * uMix.x + blur(FAR_TAPS, FAR_SIGMA) * uMix.y, 1.0);
+            near /= total;
+            total = 0.0;
+            for (int j = 0; j < FAR_TAPS; j++) {
+                float y = float(2 * j - (FAR_TAPS - 1));
+                for (int i = 0; i < FAR_TAPS; i++) {
+                    float x = float(2 * i - (FAR_TAPS - 1));
+                    float w = exp((x * x + y * y) * (-0.5 / (FAR_SIGMA * FAR_SIGMA)));
+                    far += texture(texture0, fragTexCoord + vec2(x, y) * uTexel).rgb * w;
+                    total += w;
+                }
+            }
+            far /= total;
+            finalColor = vec4(near * uMix.x + far * uMix.y, 1.0);
         }
         """;
 
