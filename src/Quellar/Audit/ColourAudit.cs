@@ -39,6 +39,7 @@ public sealed class ColourAudit : IDisposable
             _renderer = RaylibRenderer.ForContent(library, _game.Game.EngineOptions);
             _renderer.DrawUi = false;
             _renderer.GlowInTurns = false;
+            _renderer.FixedScale = 1f;
             _probe = new FrameProbe();
         }
         catch
