@@ -8,12 +8,12 @@ namespace Quellar.Engine.Platform;
 /// <summary>
 /// Bloom over what objects give off, not over what merely looks bright. Before the frame itself is drawn, the
 /// meshes are drawn into a small buffer (about 135 pixels across, whatever the window) in their glow colour, black
-/// where they glow not, so nearer objects still hide what is behind them. One pass blurs it twice over, wide for
-/// the far glow and short for the near, into the glow light. The lit shader adds that, read at each pixel's place
-/// on screen, to every lit surface it draws: glow spreads from each object's own silhouette over the road around
-/// it, with no edge of its own, fading to nothing a short way out. No pass over the full frame, and as few passes
-/// as can be: a software renderer waits for all its threads at every switch of render target, a price that does
-/// not shrink with the buffer; frames with nothing glowing in view skip all of it.
+/// where they glow not, so nearer objects still hide what is behind them. A wide blur of it at a quarter of that
+/// size gives the far glow; a short blur of it, with the far glow added, the glow light. The lit shader adds that,
+/// read at each pixel's place on screen, to every lit surface it draws: glow spreads from each object's own
+/// silhouette over the road around it, with no edge of its own, fading to nothing a short way out. No pass over the
+/// full frame, and as few passes a frame as can be: a software renderer waits for all its threads at every switch
+/// of render target, a price that does not shrink with the buffer; frames with nothing glowing in view skip all of it.
 /// </summary>
 internal sealed class GlowPass : IDisposable
 {
@@ -40,59 +40,46 @@ internal sealed class GlowPass : IDisposable
         }
         """;
 
-    // Both glows in one pass over the source: the far one a Gaussian of FAR_TAPS x FAR_TAPS bilinear fetches two
-    // texels apart, each the mean of a 2x2 block, so it covers 2 * FAR_TAPS texels across without gaps; the near
-    // one the same over NEAR_TAPS. Each is weighed by uMix and halved so the brightest glow does not clip in 8 bits.
-    // Tap counts and weights are constants, so the loops unroll.
+    // A Gaussian in one pass: TAPS x TAPS bilinear fetches two texels apart, each the mean of a 2x2 block, so the
+    // kernel covers 2 * TAPS texels across without gaps. With FAR set it also adds the far glow, both weighed by
+    // uMix and halved so the brightest glow does not clip in 8 bits. Tap counts and weights are constants, so the
+    // loops unroll.
     const string BlurFragment = """
-        #version 330
-        #define NEAR_TAPS 2
-        #define NEAR_SIGMA 1.5
-        #define FAR_TAPS 6
-        #define FAR_SIGMA 4.0
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform sampler2D uFar;
         uniform vec2 uTexel;
         uniform vec2 uMix;
         out vec4 finalColor;
         void main() {
-            vec3 near = vec3(0.0), far = vec3(0.0);
-            float total;
-            total = 0.0;
-            for (int j = 0; j < NEAR_TAPS; j++) {
-                float y = float(2 * j - (NEAR_TAPS - 1));
-                for (int i = 0; i < NEAR_TAPS; i++) {
-                    float x = float(2 * i - (NEAR_TAPS - 1));
-                    float w = exp((x * x + y * y) * (-0.5 / (NEAR_SIGMA * NEAR_SIGMA)));
-                    near += texture(texture0, fragTexCoord + vec2(x, y) * uTexel).rgb * w;
+            vec3 sum = vec3(0.0);
+            float total = 0.0;
+            for (int j = 0; j < TAPS; j++) {
+                float y = float(2 * j - (TAPS - 1));
+                for (int i = 0; i < TAPS; i++) {
+                    float x = float(2 * i - (TAPS - 1));
+                    float w = exp((x * x + y * y) * (-0.5 / (SIGMA * SIGMA)));
+                    sum += texture(texture0, fragTexCoord + vec2(x, y) * uTexel).rgb * w;
                     total += w;
                 }
             }
-            near /= total;
-            total = 0.0;
-            for (int j = 0; j < FAR_TAPS; j++) {
-                float y = float(2 * j - (FAR_TAPS - 1));
-                for (int i = 0; i < FAR_TAPS; i++) {
-                    float x = float(2 * i - (FAR_TAPS - 1));
-                    float w = exp((x * x + y * y) * (-0.5 / (FAR_SIGMA * FAR_SIGMA)));
-                    far += texture(texture0, fragTexCoord + vec2(x, y) * uTexel).rgb * w;
-                    total += w;
-                }
-            }
-            far /= total;
-            finalColor = vec4(near * uMix.x + far * uMix.y, 1.0);
+        #ifdef FAR
+            finalColor = vec4(sum / total * uMix.x + texture(uFar, fragTexCoord).rgb * uMix.y, 1.0);
+        #else
+            finalColor = vec4(sum / total, 1.0);
+        #endif
         }
         """;
 
-    readonly Shader _blur;
-    readonly int _texel, _mix;
+    readonly Shader _wideBlur, _lightBlur;
+    readonly int _wideTexel, _lightTexel, _lightFar, _lightMix;
     readonly List<DrawItem>[] _byShape = [[], [], [], []];
     readonly List<DrawItem> _single = [];
     Matrix4x4[] _instances = new Matrix4x4[256];
     // Two glow lights, used in turn: the last frame, which reads one of them, may still be being drawn when this
     // frame's glow is; a software renderer would wait for it before writing into the same one.
     readonly RenderTexture2D[] _lights = new RenderTexture2D[2];
-    RenderTexture2D _source;
+    RenderTexture2D _source, _far;
     int _turn;
     int _width, _height;
     // Whether a light is finished for the frames in view, and whether the source holds a frame not yet blurred.
@@ -101,9 +88,12 @@ internal sealed class GlowPass : IDisposable
     public GlowPass()
     {
         // The far glow gathers 12 source texels across (about a tenth of the screen's width), the near one 4.
-        _blur = Load(BlurFragment);
-        _texel = Raylib.GetShaderLocation(_blur, "uTexel");
-        _mix = Raylib.GetShaderLocation(_blur, "uMix");
+        _wideBlur = Load("#version 330\n#define TAPS 6\n#define SIGMA 4.0\n" + BlurFragment);
+        _lightBlur = Load("#version 330\n#define TAPS 2\n#define SIGMA 1.5\n#define FAR\n" + BlurFragment);
+        _wideTexel = Raylib.GetShaderLocation(_wideBlur, "uTexel");
+        _lightTexel = Raylib.GetShaderLocation(_lightBlur, "uTexel");
+        _lightFar = Raylib.GetShaderLocation(_lightBlur, "uFar");
+        _lightMix = Raylib.GetShaderLocation(_lightBlur, "uMix");
     }
 
     static Shader Load(string fragment)
@@ -145,7 +135,7 @@ internal sealed class GlowPass : IDisposable
     /// Draws the glow of <paramref name="opaque"/> and <paramref name="translucent"/> seen by
     /// <paramref name="camera"/> towards <see cref="Light"/>, for a frame of <paramref name="width"/> x
     /// <paramref name="height"/>. Call before the frame's own drawing starts, with the lit shader's frame values
-    /// set. With <paramref name="inTurns"/>, a frame draws either the source or its blur, not both, and is lit by
+    /// set. With <paramref name="inTurns"/>, a frame draws either the source and the far glow or the glow light, and is lit by
     /// the last light finished: each pass makes a software renderer wait for all its threads, and the glow is soft
     /// enough that a frame's lag does not show. False when nothing in view glows (and nothing was drawn).
     /// </summary>
@@ -163,12 +153,13 @@ internal sealed class GlowPass : IDisposable
         if (!_sourceDrawn || !inTurns)
         {
             DrawSource(camera, opaque, translucent, meshes, shader, material);
+            Pass(_source, _far, _wideBlur, _wideTexel, null);
             _sourceDrawn = true;
             // The light of the frame before lights this one; a first frame of glow blurs at once.
             if (_lit && inTurns) return true;
         }
         _turn ^= 1;
-        Blur(_source, _lights[_turn]);
+        Pass(_source, _lights[_turn], _lightBlur, _lightTexel, _far);
         _sourceDrawn = false;
         _lit = true;
         return true;
@@ -228,14 +219,19 @@ internal sealed class GlowPass : IDisposable
         }
     }
 
-    /// <summary>The glow light of <paramref name="from"/> into <paramref name="to"/>.</summary>
-    void Blur(RenderTexture2D from, RenderTexture2D to)
+    /// <summary>One blur of <paramref name="from"/> into <paramref name="to"/> (and the far glow added, when given).</summary>
+    void Pass(RenderTexture2D from, RenderTexture2D to, Shader blur, int texel, RenderTexture2D? far)
     {
         var t = from.Texture;
         Raylib.BeginTextureMode(to);
-        Raylib.BeginShaderMode(_blur);
-        Raylib.SetShaderValue(_blur, _texel, new Vector2(1f / t.Width, 1f / t.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_blur, _mix, new Vector2(NearStrength, FarStrength) / Scale, ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(blur);
+        Raylib.SetShaderValue(blur, texel, new Vector2(1f / t.Width, 1f / t.Height), ShaderUniformDataType.Vec2);
+        if (far is { } f)
+        {
+            // After the mode changes: each flush of the batch forgets the extra textures bound for it.
+            Raylib.SetShaderValueTexture(blur, _lightFar, f.Texture);
+            Raylib.SetShaderValue(blur, _lightMix, new Vector2(NearStrength, FarStrength) / Scale, ShaderUniformDataType.Vec2);
+        }
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, to.Texture.Width, to.Texture.Height),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -256,6 +252,7 @@ internal sealed class GlowPass : IDisposable
         int divisor = Math.Max(1, (int)MathF.Round(width / (float)SourceWidth));
         int w = Math.Max(8, width / divisor), h = Math.Max(8, height / divisor);
         _source = Make(w, h);
+        _far = Make((w + 3) / 4, (h + 3) / 4);
         _lights[0] = Make(w, h);
         _lights[1] = Make(w, h);
     }
@@ -272,13 +269,14 @@ internal sealed class GlowPass : IDisposable
     void Unload()
     {
         if (_width == 0) return;
-        foreach (var rt in (ReadOnlySpan<RenderTexture2D>)[_source, _lights[0], _lights[1]]) Raylib.UnloadRenderTexture(rt);
+        foreach (var rt in (ReadOnlySpan<RenderTexture2D>)[_source, _far, _lights[0], _lights[1]]) Raylib.UnloadRenderTexture(rt);
         _width = _height = 0;
     }
 
     public void Dispose()
     {
         Unload();
-        Raylib.UnloadShader(_blur);
+        Raylib.UnloadShader(_wideBlur);
+        Raylib.UnloadShader(_lightBlur);
     }
 }
