@@ -145,10 +145,10 @@ internal sealed class GlowPass : IDisposable
         DrawCalls = 0;
         if (!AnyGlow(opaque) && !AnyGlow(translucent))
         {
-            _lit = _sourceDrawn = false;
+            Forget();
             return false;
         }
-        if (width != _width || height != _height) _lit = _sourceDrawn = false;
+        if (width != _width || height != _height) Forget();
         Resize(width, height);
         if (!_sourceDrawn || !inTurns)
         {
@@ -187,6 +187,9 @@ internal sealed class GlowPass : IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
+
+    /// <summary>A frame drawn without the glow: the next frame with it starts afresh, not lit by a light of before.</summary>
+    public void Forget() => _lit = _sourceDrawn = false;
 
     static bool AnyGlow(List<DrawItem> items)
     {

@@ -132,11 +132,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         int height = scaled ? Math.Max(1, (int)MathF.Round(screenHeight * scale)) : screenHeight;
         _drawCalls = 0;
         int culled = 0, instanced = 0, particles = 0;
-        if (camera is not null)
+        if (camera is null) _glow.Forget();
+        else
         {
             culled = Prepare(camera, width, height);
             // The glow's own buffers are drawn before anything goes on screen: switching away from the window's
             // framebuffer in mid-frame would make a software renderer store and reload all of it.
+            if (!Glow) _glow.Forget();
             bool glow = Glow && _glow.Render(_camera3D, _opaque, _transparent, width, height, _meshes, _shader, _material, GlowInTurns);
             if (glow) _drawCalls += _glow.DrawCalls;
             LightByGlow(glow, width, height);
