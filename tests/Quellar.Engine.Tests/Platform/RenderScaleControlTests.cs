@@ -37,4 +37,23 @@ public sealed class RenderScaleControlTests
         for (int i = 0; i < 900; i++) control.Observe(Cost(control.Scale, 4, 6));
         Assert.Equal(1f, control.Scale);
     }
+
+    [Fact]
+    public void Frames_that_fit_only_below_a_step_keep_it_from_climbing_back_again_and_again()
+    {
+        // Fits at 0.8 with room (a climb's test), but at 0.9 misses: each climb is undone at once.
+        var control = new RenderScaleControl();
+        int changes = 0;
+        float last = control.Scale;
+        for (int i = 0; i < 60 * 120; i++)
+        {
+            double cost = control.Scale > 0.85f ? 20 : 10;
+            control.Observe(cost);
+            if (control.Scale != last) changes++;
+            last = control.Scale;
+        }
+        Assert.Equal(0.8f, control.Scale, 3);
+        // Two minutes: the first drops and a few ever rarer tries, not one every second or two.
+        Assert.InRange(changes, 2, 16);
+    }
 }
