@@ -11,10 +11,9 @@ namespace Quellar.Engine.Platform;
 /// where they glow not, so nearer objects still hide what is behind them. A wide blur of it at a quarter of that
 /// size gives the far glow; a short blur of it, with the far glow added, the glow light. The lit shader adds that,
 /// read at each pixel's place on screen, to every lit surface it draws: glow spreads from each object's own
-/// silhouette over the road around it, with no edge of its own, fading to nothing a short way out. Three small
-/// passes and no pass over the full frame (on a software renderer each pass has a fixed price, and a pass over a
-/// multisampled window costs more than all the glow's buffers together); frames with nothing glowing in view skip
-/// all of it.
+/// silhouette over the road around it, with no edge of its own, fading to nothing a short way out. No pass over the
+/// full frame, and as few passes a frame as can be: a software renderer waits for all its threads at every switch
+/// of render target, a price that does not shrink with the buffer; frames with nothing glowing in view skip all of it.
 /// </summary>
 internal sealed class GlowPass : IDisposable
 {
@@ -80,9 +79,11 @@ internal sealed class GlowPass : IDisposable
     // Two glow lights, used in turn: the last frame, which reads one of them, may still be being drawn when this
     // frame's glow is; a software renderer would wait for it before writing into the same one.
     readonly RenderTexture2D[] _lights = new RenderTexture2D[2];
-    RenderTexture2D _source, _far, _settle;
+    RenderTexture2D _source, _far;
     int _turn;
     int _width, _height;
+    // Whether a light is finished for the frames in view, and whether the source holds a frame not yet blurred.
+    bool _lit, _sourceDrawn;
 
     public GlowPass()
     {
@@ -132,17 +133,41 @@ internal sealed class GlowPass : IDisposable
 
     /// <summary>
     /// Draws the glow of <paramref name="opaque"/> and <paramref name="translucent"/> seen by
-    /// <paramref name="camera"/> into <see cref="Light"/>, for a frame of <paramref name="width"/> x
+    /// <paramref name="camera"/> towards <see cref="Light"/>, for a frame of <paramref name="width"/> x
     /// <paramref name="height"/>. Call before the frame's own drawing starts, with the lit shader's frame values
-    /// set. False when nothing in view glows (and nothing was drawn).
+    /// set. With <paramref name="inTurns"/>, a frame draws either the source and the far glow or the glow light, and is lit by
+    /// the last light finished: each pass makes a software renderer wait for all its threads, and the glow is soft
+    /// enough that a frame's lag does not show. False when nothing in view glows (and nothing was drawn).
     /// </summary>
     public bool Render(Camera3D camera, List<DrawItem> opaque, List<DrawItem> translucent, int width, int height,
-        MeshCache meshes, LitShader shader, RlMaterial material)
+        MeshCache meshes, LitShader shader, RlMaterial material, bool inTurns)
     {
         DrawCalls = 0;
-        if (!AnyGlow(opaque) && !AnyGlow(translucent)) return false;
+        if (!AnyGlow(opaque) && !AnyGlow(translucent))
+        {
+            Forget();
+            return false;
+        }
+        if (width != _width || height != _height) Forget();
         Resize(width, height);
+        if (!_sourceDrawn || !inTurns)
+        {
+            DrawSource(camera, opaque, translucent, meshes, shader, material);
+            Pass(_source, _far, _wideBlur, _wideTexel, null);
+            _sourceDrawn = true;
+            // The light of the frame before lights this one; a first frame of glow blurs at once.
+            if (_lit && inTurns) return true;
+        }
+        _turn ^= 1;
+        Pass(_source, _lights[_turn], _lightBlur, _lightTexel, _far);
+        _sourceDrawn = false;
+        _lit = true;
+        return true;
+    }
 
+    void DrawSource(Camera3D camera, List<DrawItem> opaque, List<DrawItem> translucent, MeshCache meshes, LitShader shader,
+        RlMaterial material)
+    {
         Raylib.BeginTextureMode(_source);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Raylib.BeginMode3D(camera);
@@ -161,13 +186,10 @@ internal sealed class GlowPass : IDisposable
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-
-        Pass(_source, _far, _wideBlur, _wideTexel, null);
-        _turn ^= 1;
-        Pass(_source, _lights[_turn], _lightBlur, _lightTexel, _far);
-        Settle(_lights[_turn]);
-        return true;
     }
+
+    /// <summary>A frame drawn without the glow: the next frame with it starts afresh, not lit by a light of before.</summary>
+    public void Forget() => _lit = _sourceDrawn = false;
 
     static bool AnyGlow(List<DrawItem> items)
     {
@@ -223,20 +245,6 @@ internal sealed class GlowPass : IDisposable
         DrawCalls++;
     }
 
-    /// <summary>
-    /// Reads <paramref name="buffer"/> into one pixel. A software renderer finishes a buffer before anything reads
-    /// it; the frame reading the glow light while that is still being drawn was seen to cost it about 2 ms at
-    /// 1080 x 1920, against a fraction of that for this.
-    /// </summary>
-    void Settle(RenderTexture2D buffer)
-    {
-        var t = buffer.Texture;
-        Raylib.BeginTextureMode(_settle);
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndTextureMode();
-        DrawCalls++;
-    }
-
     /// <summary>The buffers for a frame of this size: the source about <see cref="SourceWidth"/> pixels across.</summary>
     void Resize(int width, int height)
     {
@@ -248,7 +256,6 @@ internal sealed class GlowPass : IDisposable
         int w = Math.Max(8, width / divisor), h = Math.Max(8, height / divisor);
         _source = Make(w, h);
         _far = Make((w + 3) / 4, (h + 3) / 4);
-        _settle = Make(1, 1);
         _lights[0] = Make(w, h);
         _lights[1] = Make(w, h);
     }
@@ -265,7 +272,7 @@ internal sealed class GlowPass : IDisposable
     void Unload()
     {
         if (_width == 0) return;
-        foreach (var rt in (ReadOnlySpan<RenderTexture2D>)[_source, _far, _settle, _lights[0], _lights[1]]) Raylib.UnloadRenderTexture(rt);
+        foreach (var rt in (ReadOnlySpan<RenderTexture2D>)[_source, _far, _lights[0], _lights[1]]) Raylib.UnloadRenderTexture(rt);
         _width = _height = 0;
     }
 

@@ -160,12 +160,16 @@ internal sealed unsafe class LitShader : IDisposable
                 float diffuse = max(dot(n, uLightDir), 0.0);
                 float fill = max(dot(n, uFillDir), 0.0);
                 vec3 ambient = mix(uGround, uSky, n.y * 0.5 + 0.5);
-                // Specular exponents 16..64 by repeated squaring, far cheaper than pow on a software renderer.
-                float nh = max(dot(n, normalize(uLightDir + v)), 0.0);
-                float s4 = nh * nh; s4 *= s4;
-                float s16 = s4 * s4; s16 *= s16;
-                float s64 = s16 * s16; s64 *= s64;
-                float specular = mix(s16, s64, gloss) * gloss * 0.55;
+                // Specular exponents 16..64 by repeated squaring, far cheaper than pow on a software renderer; none
+                // at all without gloss, which a whole draw shares, so a software renderer skips the block.
+                float specular = 0.0;
+                if (gloss > 0.0) {
+                    float nh = max(dot(n, normalize(uLightDir + v)), 0.0);
+                    float s4 = nh * nh; s4 *= s4;
+                    float s16 = s4 * s4; s16 *= s16;
+                    float s64 = s16 * s16; s64 *= s64;
+                    specular = mix(s16, s64, gloss) * gloss * 0.55;
+                }
                 float rim = 1.0 - max(dot(n, v), 0.0);
                 rim = rim * rim * rim * 0.28;
                 // Side faces darken a little towards the object's base, which grounds blocks on the road.

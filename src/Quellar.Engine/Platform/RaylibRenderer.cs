@@ -42,6 +42,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     Camera3D _camera3D;
     ViewFrustum _frustum;
     int _drawCalls;
+    readonly RenderScaleControl _scaleControl = new();
+    RenderTexture2D _scene;
+    long _lastDraw;
 
     /// <summary>Loads the font file at <paramref name="fontPath"/> and makes the shaders and materials; the window must
     /// already be open. <see cref="ForContent"/> is the usual way to make one.</summary>
@@ -83,10 +86,27 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Bloom round emissive meshes.</summary>
     public bool Glow { get; set; } = true;
 
+    /// <summary>Draw the glow's source and its blur on alternate frames (see <see cref="GlowPass"/>); off, every
+    /// frame is lit by its own glow, as a frame read back to be measured must be.</summary>
+    public bool GlowInTurns { get; set; } = true;
+
     /// <summary>Soft contact shadows under small objects resting near <see cref="GroundY"/>, the ground's height.</summary>
     public bool Shadows { get; set; } = true;
     /// <summary>The height of the ground that contact shadows fall on, in world units.</summary>
     public float GroundY { get; set; }
+
+    /// <summary>The share of the window's resolution the 3-D scene is drawn at this frame (the UI is always drawn at
+    /// full resolution). It follows the frame time (<see cref="RenderScaleControl"/>) unless
+    /// <see cref="FixedScale"/> holds it.</summary>
+    public float RenderScale => FixedScale ?? _scaleControl.Scale;
+
+    /// <summary>A render scale to keep whatever the frame time (clamped to 0.5..1); null lets it follow the frames.</summary>
+    public float? FixedScale
+    {
+        get => _fixedScale;
+        set => _fixedScale = value is { } v ? Math.Clamp(v, RenderScaleControl.Floor, 1f) : null;
+    }
+    float? _fixedScale;
 
     /// <summary>Draw the UI over the world; off to measure the world alone.</summary>
     public bool DrawUi { get; set; } = true;
@@ -104,29 +124,39 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Draw(GameRuntime game)
     {
         long start = Stopwatch.GetTimestamp();
+        if (_lastDraw != 0) _scaleControl.Observe((Stopwatch.GetElapsedTime(_lastDraw, start) - RaylibWindow.LastWait).TotalMilliseconds);
+        _lastDraw = start;
         Watch(game);
         _contents.Gather(game);
         _opaque.Clear();
         _transparent.Clear();
         var camera = _contents.Camera;
-        int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+        int screenWidth = Math.Max(1, Raylib.GetRenderWidth()), screenHeight = Math.Max(1, Raylib.GetRenderHeight());
+        float scale = RenderScale;
+        bool scaled = camera is not null && scale < 1f;
+        int width = scaled ? Math.Max(1, (int)MathF.Round(screenWidth * scale)) : screenWidth;
+        int height = scaled ? Math.Max(1, (int)MathF.Round(screenHeight * scale)) : screenHeight;
         _drawCalls = 0;
         int culled = 0, instanced = 0, particles = 0;
-        if (camera is not null)
+        if (camera is null) _glow.Forget();
+        else
         {
             culled = Prepare(camera, width, height);
             // The glow's own buffers are drawn before anything goes on screen: switching away from the window's
             // framebuffer in mid-frame would make a software renderer store and reload all of it.
-            bool glow = Glow && _glow.Render(_camera3D, _opaque, _transparent, width, height, _meshes, _shader, _material);
+            if (!Glow) _glow.Forget();
+            bool glow = Glow && _glow.Render(_camera3D, _opaque, _transparent, width, height, _meshes, _shader, _material, GlowInTurns);
             if (glow) _drawCalls += _glow.DrawCalls;
             LightByGlow(glow, width, height);
         }
+        if (scaled) BeginScene(width, height);
         Raylib.ClearBackground((camera?.Background ?? new Rendering.Color(0.1f, 0.1f, 0.14f)).ToRaylib());
         if (camera is not null)
         {
             (instanced, particles) = Draw3D();
             LightByGlow(false, width, height); // the unit is free again before the next frame draws into the light
         }
+        if (scaled) EndScene(screenWidth, screenHeight);
         if (DrawUi) _ui.Draw(game.Ui.Layout);
         LastFrame = new RenderStats(_opaque.Count + _transparent.Count, culled, instanced, _drawCalls, _contents.Texts.Count, particles,
             Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -175,6 +205,33 @@ public sealed unsafe class RaylibRenderer : IDisposable
     void OnFrameEnded()
     {
         if (_watched is { } game && !ReferenceEquals(game.Objects.Active, _uploadedFor)) UploadTextures(game);
+    }
+
+    /// <summary>Starts drawing the 3-D scene into its own buffer of <paramref name="width"/> x <paramref name="height"/>,
+    /// made again when the size changes.</summary>
+    void BeginScene(int width, int height)
+    {
+        if (_scene.Id == 0 || _scene.Texture.Width != width || _scene.Texture.Height != height)
+        {
+            if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
+            _scene = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
+        }
+        Raylib.BeginTextureMode(_scene);
+    }
+
+    /// <summary>Ends the scene's buffer and stretches it over the whole window, which it covers: no blending, no clear.</summary>
+    void EndScene(int screenWidth, int screenHeight)
+    {
+        Raylib.EndTextureMode();
+        var t = _scene.Texture;
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f,
+            Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _drawCalls++;
     }
 
     /// <summary>Hands this frame's glow light to the lit shader, or switches the glow off in it.</summary>
@@ -305,6 +362,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _shadows.Dispose();
         _particles.Dispose();
         _glow.Dispose();
+        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
         _font.Dispose();
         _ui.Dispose();
         // The materials share raylib's default texture and our shaders: free only their map arrays.

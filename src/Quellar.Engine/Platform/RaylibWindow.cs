@@ -38,6 +38,7 @@ public sealed partial class RaylibWindow : IDisposable
     readonly (int Width, int Height) _screen;
     bool _open;
     bool _inFrame;
+    double _frameStart = -1;
 
     /// <summary>Opens the window with <paramref name="game"/>'s title, sized to fit the monitor and centred on it; the
     /// options are the defaults when null. Escape does not close it.</summary>
@@ -53,7 +54,8 @@ public sealed partial class RaylibWindow : IDisposable
         Multisampled = msaa;
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.TargetFps);
+        // Paced here, not by raylib, so the wait is known apart from the frame's work (see LastWait).
+        Raylib.SetTargetFPS(0);
         PlaceWindow();
     }
 
@@ -112,13 +114,25 @@ public sealed partial class RaylibWindow : IDisposable
         _inFrame = true;
     }
 
-    /// <summary>Shows the frame, waits for the frame rate and polls input events.</summary>
+    /// <summary>Shows the frame, polls input events and waits for the frame rate.</summary>
     public void EndFrame()
     {
         if (!_inFrame) return;
         _inFrame = false;
         Raylib.EndDrawing();
+        double wait = 0;
+        if (_options.TargetFps > 0 && _frameStart >= 0)
+        {
+            wait = 1.0 / _options.TargetFps - (Raylib.GetTime() - _frameStart);
+            if (wait > 0) Raylib.WaitTime(wait);
+        }
+        LastWait = TimeSpan.FromSeconds(Math.Max(0, wait));
+        _frameStart = Raylib.GetTime();
     }
+
+    /// <summary>How long the last frame waited for the frame rate; raylib has one window, so this is the one.
+    /// The renderer takes it out of the time between its frames to see how long they really took.</summary>
+    internal static TimeSpan LastWait { get; private set; }
 
     /// <summary>Saves what has been drawn so far as a PNG; call between BeginFrame and EndFrame, after drawing.</summary>
     public void SaveScreenshot(string path)

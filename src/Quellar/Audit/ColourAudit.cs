@@ -38,6 +38,8 @@ public sealed class ColourAudit : IDisposable
                 throw new AuditException($"the window came out {_window.RenderWidth}x{_window.RenderHeight}, not {Width}x{Height}: the screen is too small (or scaled)");
             _renderer = RaylibRenderer.ForContent(library, _game.Game.EngineOptions);
             _renderer.DrawUi = false;
+            _renderer.GlowInTurns = false;
+            _renderer.FixedScale = 1f;
             _probe = new FrameProbe();
         }
         catch

@@ -4,6 +4,7 @@ using Quellar.Cli;
 using Quellar.Engine.Content;
 using Quellar.Engine.Input;
 using Quellar.Engine.Platform;
+using Quellar.Engine.Text;
 using Quellar.Engine.Timing;
 using Quellar.Game;
 using Quellar.Game.Sounds;
@@ -69,6 +70,7 @@ public static class WindowRunner
         using var current = game.Enter();
         game.Scenes.WaitForBackgroundLoads = fixedFrames;
         using var renderer = RaylibRenderer.ForContent(game.Content, game.EngineOptions);
+        renderer.FixedScale = FixedScale(definition.Variable("RENDER_SCALE"), errors);
         var host = HostSide.Attach(options, game, messages, errors);
         var pilot = Pilots.For(options, game, input, host.Overlay);
         _ = new PausePanel(game);
@@ -130,6 +132,16 @@ public static class WindowRunner
             };
             return $"cannot write the screenshot {path}: {reason}";
         }
+    }
+
+    /// <summary>The render scale the variable holds (a number from 0.5 to 1), or null to let it follow the frames.</summary>
+    static float? FixedScale(string variable, TextWriter errors)
+    {
+        string? text = Environment.GetEnvironmentVariable(variable);
+        if (string.IsNullOrEmpty(text)) return null;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= 0.5f && v <= 1f) return v;
+        errors.WriteLine($"quellar: {variable} takes a number from 0.5 to 1, not '{Echo.Value(text)}'; the render scale follows the frames");
+        return null;
     }
 
     static (int Width, int Height)? ParseSize(string? text)
