@@ -114,9 +114,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Draw particles; off to measure the frame without them.</summary>
     public bool Particles { get; set; } = true;
 
-    /// <summary>The share of the window's size, across, at which the world is drawn.</summary>
-    public float RenderScale { get; private set; } = 1f;
-
     internal RenderStats LastFrame { get; private set; }
 
     /// <summary>Draws <paramref name="game"/>'s frame: background, world, then UI (see the class summary). The first
