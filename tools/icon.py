@@ -65,8 +65,8 @@ def pixel(x, y, s):
         shade = tuple(c * (0.45 + 0.6 * diffuse) for c in BALL)
         hx, hy, hz = lx, ly, lz + 1
         hn = math.sqrt(hx * hx + hy * hy + hz * hz)
-        spec = max(0.0, (nx * hx + ny * hy + nz * hz) / hn) ** 60
-        shade = mix(shade, (1, 1, 1), min(1.0, spec * 1.2))
+        shine = max(0.0, (nx * hx + ny * hy + nz * hz) / hn) ** 60
+        shade = mix(shade, (1, 1, 1), min(1.0, shine * 1.2))
         rim = max(0.0, ny) * (1 - nz) ** 2
         shade = mix(shade, ROAD, rim * 0.5)
         colour = mix(colour, shade, inside)

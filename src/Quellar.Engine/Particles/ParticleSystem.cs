@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellar.Engine.Maths;
 using Quellar.Engine.Rendering;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 
 namespace Quellar.Engine.Particles;
@@ -55,8 +56,7 @@ public sealed class ParticleSystem : Component, IOnEnable, IUpdate
         set
         {
             _maxParticles = value;
-            if (_particles.Length < value) Array.Resize(ref _particles, value);
-            else if (_count == 0 && _particles.Length != value) _particles = new Particle[Math.Max(0, value)];
+            BufferLimit.Fit(ref _particles, value, _count);
         }
     }
     /// <summary>Shortest and longest life in seconds.</summary>

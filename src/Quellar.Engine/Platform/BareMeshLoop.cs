@@ -74,33 +74,22 @@ public sealed unsafe class BareMeshLoop : IDisposable
         if (game.MainCamera is not { } camera) return;
         var t = camera.Transform;
         var frustum = new ViewFrustum(t.Position, t.Rotation, camera.FieldOfView, width / (float)Math.Max(1, height), camera.Near, camera.Far);
-        foreach (var root in game.Objects.Active.RootObjects) Visit(root, frustum);
-        foreach (var root in game.Objects.Persistent.RootObjects) Visit(root, frustum);
+        VisibleMeshes.Each(game, frustum, Take);
         var (eye, target, up) = GlSpace.Camera(t.Position, t.Rotation);
         _camera = new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective);
         _background = camera.Background.ToRaylib();
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
     }
 
-    void Visit(GameObject o, in ViewFrustum frustum)
+    void Take(MeshRenderer r, in Matrix4x4 world, float radius)
     {
-        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        foreach (var c in o.Components)
-        {
-            if (c is not MeshRenderer { Enabled: true } r) continue;
-            var world = r.MeshToWorld;
-            var (centre, radius) = ViewFrustum.Bounds(world);
-            if (!frustum.Intersects(centre, radius)) continue;
-            int shape = (int)r.Mesh;
-            ref var list = ref _instances[shape];
-            if (_counts[shape] == list.Length) Array.Resize(ref list, Math.Max(64, list.Length * 2));
-            var m = GlSpace.ToRaylib(GlSpace.Model(world));
-            var colour = r.Material.Color;
-            (m.M41, m.M42, m.M43) = (colour.R, colour.G, colour.B);
-            list[_counts[shape]++] = m;
-        }
-        var transform = o.Transform;
-        for (int i = 0; i < transform.ChildCount; i++) Visit(transform.GetChild(i).GameObject, frustum);
+        int shape = (int)r.Mesh;
+        ref var list = ref _instances[shape];
+        if (_counts[shape] == list.Length) Array.Resize(ref list, Math.Max(64, list.Length * 2));
+        var m = GlSpace.ToRaylib(GlSpace.Model(world));
+        var colour = r.Material.Color;
+        (m.M41, m.M42, m.M43) = (colour.R, colour.G, colour.B);
+        list[_counts[shape]++] = m;
     }
 
     /// <summary>One frame of the captured meshes, from clearing the screen to the swap.</summary>

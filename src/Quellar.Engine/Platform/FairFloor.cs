@@ -67,8 +67,7 @@ public sealed unsafe class FairFloor : IDisposable
         if (game.MainCamera is not { } camera) return;
         var t = camera.Transform;
         var frustum = new ViewFrustum(t.Position, t.Rotation, camera.FieldOfView, _width / (float)_height, camera.Near, camera.Far);
-        foreach (var root in game.Objects.Active.RootObjects) Visit(root, frustum);
-        foreach (var root in game.Objects.Persistent.RootObjects) Visit(root, frustum);
+        VisibleMeshes.Each(game, frustum, Take);
         var (eye, target, up) = GlSpace.Camera(t.Position, t.Rotation);
         _camera = new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective);
         _background = camera.Background.ToRaylib();
@@ -77,23 +76,13 @@ public sealed unsafe class FairFloor : IDisposable
             new Vector3(camera.Fog.R, camera.Fog.G, camera.Fog.B), camera.FogStart, camera.Far);
     }
 
-    void Visit(GameObject o, in ViewFrustum frustum)
+    void Take(MeshRenderer r, in Matrix4x4 world, float radius)
     {
-        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        foreach (var c in o.Components)
-        {
-            if (c is not MeshRenderer { Enabled: true } r) continue;
-            var world = r.MeshToWorld;
-            var (centre, radius) = ViewFrustum.Bounds(world);
-            if (!frustum.Intersects(centre, radius)) continue;
-            int shape = (int)r.Mesh;
-            var model = GlSpace.Model(world);
-            Add(ref _instances[shape], ref _counts[shape], InstancePacking.Pack(model, r.Material, r.Unlit));
-            var glow = GlowPass.GlowOf(r.Material, r.Unlit, radius, translucentTexture: false);
-            if (glow != Vector3.Zero) Add(ref _glows[shape], ref _glowCounts[shape], InstancePacking.PackGlow(model, glow));
-        }
-        var transform = o.Transform;
-        for (int i = 0; i < transform.ChildCount; i++) Visit(transform.GetChild(i).GameObject, frustum);
+        int shape = (int)r.Mesh;
+        var model = GlSpace.Model(world);
+        Add(ref _instances[shape], ref _counts[shape], InstancePacking.Pack(model, r.Material, r.Unlit));
+        var glow = GlowPass.GlowOf(r.Material, r.Unlit, radius, translucentTexture: false);
+        if (glow != Vector3.Zero) Add(ref _glows[shape], ref _glowCounts[shape], InstancePacking.PackGlow(model, glow));
     }
 
     static void Add(ref Matrix4x4[] list, ref int count, in Matrix4x4 m)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellar.Engine.Maths;
 using Quellar.Engine.Rendering;
+using Quellar.Engine.Runtime;
 using Quellar.Engine.Scenes;
 
 namespace Quellar.Engine.UI;
@@ -64,8 +65,7 @@ public sealed class UiConfetti : Component, IUpdate
         set
         {
             _maxPieces = value;
-            if (_pieces.Length < value) Array.Resize(ref _pieces, value);
-            else if (_count == 0 && _pieces.Length != value) _pieces = new ConfettiPiece[Math.Max(0, value)];
+            BufferLimit.Fit(ref _pieces, value, _count);
         }
     }
 
